@@ -1,0 +1,1 @@
+namespace Tunevale.Engine.Raylib; internal static class Placeholder {}

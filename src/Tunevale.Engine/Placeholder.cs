@@ -1,0 +1,1 @@
+namespace Tunevale.Engine; internal static class Placeholder {}

@@ -1,0 +1,1 @@
+namespace Tunevale.Game; internal static class Placeholder {}
