@@ -1,0 +1,77 @@
+using System.Collections;
+
+namespace Tunevale.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Hooks: <see cref="Awake"/> when created (or first
+/// activated), <see cref="OnEnable"/>/<see cref="OnDisable"/> as the object shows and hides,
+/// <see cref="Start"/> before the first update, then per frame <see cref="FixedUpdate"/> for every
+/// physics step, <see cref="Update"/>, <see cref="LateUpdate"/> and <see cref="OnEndOfFrame"/>.
+/// A hidden object (itself or an ancestor inactive) gets none of the per-frame hooks.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+    public World World => SceneObject.World;
+    public Logging.Log Log => World.Log;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool EnabledHookRan { get; set; }
+    internal long CreationOrder { get; set; }
+
+    /// <summary>A disabled component gets no per-frame hooks; its object stays as it is.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>True when the component is enabled and its object is shown.</summary>
+    public bool IsActiveAndEnabled => _enabled && SceneObject.ActiveInHierarchy;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnEndOfFrame() { }
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>The app was paused (true) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Starts a coroutine owned by this component; it runs at once up to its first wait.
+    /// A coroutine on a hidden object does not start (the returned handle is already finished),
+    /// and hiding the object stops the coroutines it owns.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? handle) => handle?.Stop();
+
+    public void StopAllCoroutines() => World.Coroutines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of scaled time, under a name that can be cancelled.</summary>
+    public void Invoke(string name, Action action, double seconds) => World.DelayedCalls.Add(this, name, action, seconds);
+
+    public void CancelInvoke(string name) => World.DelayedCalls.Cancel(this, name);
+
+    public void CancelInvoke() => World.DelayedCalls.CancelAll(this);
+
+    public bool IsInvoking(string name) => World.DelayedCalls.IsPending(this, name);
+
+    public override string ToString() => $"{SceneObject?.Name}.{GetType().Name}";
+}

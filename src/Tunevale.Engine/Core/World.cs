@@ -1,0 +1,299 @@
+using Tunevale.Engine.Logging;
+using Tunevale.Engine.Randomness;
+
+namespace Tunevale.Engine.Core;
+
+/// <summary>
+/// Everything one running game holds: its objects and components, clocks, coroutines, delayed calls,
+/// log, random source, systems and single instances. Nothing is shared between worlds, so tests each
+/// build their own and may run in parallel.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<IWorldSystem>[] _systems;
+    private readonly Dictionary<Type, object> _singles = new();
+    private long _creationCounter;
+    private double _physicsAccumulator;
+
+    public World(IRandomSource? random = null)
+    {
+        Time = new GameTime();
+        Log = new Log(() => Time.RealtimeSinceStartup);
+        Random = random ?? new SeededRandomSource();
+        Coroutines = new CoroutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Dispatcher = new MainThreadDispatcher(this);
+        _systems = new List<IWorldSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IWorldSystem>();
+    }
+
+    public GameTime Time { get; }
+    public Log Log { get; }
+    public IRandomSource Random { get; set; }
+    public CoroutineScheduler Coroutines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+
+    /// <summary>The phase the world is running now, or null between frames.</summary>
+    public FramePhase? CurrentPhase { get; private set; }
+
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised after the components' pause hooks (true = paused, false = resumed).</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Raised after the components' quit hooks.</summary>
+    public event Action? Quitting;
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    // ---- single instances and services ----
+
+    /// <summary>Registers the one instance of <typeparamref name="T"/> in this world (the last registration wins).</summary>
+    public void Register<T>(T instance) where T : class => _singles[typeof(T)] = instance;
+
+    /// <summary>The registered instance of <typeparamref name="T"/>, or null.</summary>
+    public T? Find<T>() where T : class => _singles.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    /// <summary>The registered instance of <typeparamref name="T"/>; throws when there is none.</summary>
+    public T Get<T>() where T : class =>
+        Find<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered in this world.");
+
+    public void Unregister<T>(T instance) where T : class
+    {
+        if (_singles.TryGetValue(typeof(T), out var o) && ReferenceEquals(o, instance)) _singles.Remove(typeof(T));
+    }
+
+    // ---- objects ----
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, parent);
+        _objects.Add(obj);
+        return obj;
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    public void AddSystem(FramePhase phase, IWorldSystem system) => _systems[(int)phase].Add(system);
+
+    public void RemoveSystem(FramePhase phase, IWorldSystem system) => _systems[(int)phase].Remove(system);
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// Steps one frame of <paramref name="realDelta"/> seconds, running as many 0.02 s physics steps as
+    /// the scaled time accumulated allows.
+    /// </summary>
+    public void Step(double realDelta)
+    {
+        Time.Advance(realDelta);
+        _physicsAccumulator += Time.DeltaTime;
+        var steps = (int)Math.Floor((_physicsAccumulator + 1e-9) / GameTime.FixedDeltaTime);
+        _physicsAccumulator -= steps * GameTime.FixedDeltaTime;
+        if (_physicsAccumulator < 0) _physicsAccumulator = 0;
+        RunFrame(steps);
+    }
+
+    /// <summary>Steps one frame with a chosen number of physics steps (the headless host's control).</summary>
+    public void Step(double realDelta, int physicsSteps)
+    {
+        Time.Advance(realDelta);
+        RunFrame(Math.Max(0, physicsSteps));
+    }
+
+    private void RunFrame(int physicsSteps)
+    {
+        Time.PhysicsStepsThisFrame = physicsSteps;
+        Coroutines.BeginFrame();
+
+        CurrentPhase = FramePhase.Dispatch;
+        Dispatcher.Drain();
+        RunSystems(FramePhase.Dispatch);
+
+        CurrentPhase = FramePhase.Start;
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, static x => x.Start(), "Start");
+        }
+        RunSystems(FramePhase.Start);
+
+        CurrentPhase = FramePhase.Physics;
+        for (var s = 0; s < physicsSteps; s++)
+        {
+            ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+            RunSystems(FramePhase.Physics);
+        }
+
+        CurrentPhase = FramePhase.Input;
+        RunSystems(FramePhase.Input);
+
+        CurrentPhase = FramePhase.Timeline;
+        RunSystems(FramePhase.Timeline);
+
+        CurrentPhase = FramePhase.Update;
+        ForEachLive(static c => c.Update(), "Update");
+        Coroutines.RunFrame();
+        DelayedCalls.RunDue();
+        RunSystems(FramePhase.Update);
+
+        CurrentPhase = FramePhase.Tweens;
+        RunSystems(FramePhase.Tweens);
+
+        CurrentPhase = FramePhase.LateUpdate;
+        ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+        RunSystems(FramePhase.LateUpdate);
+
+        CurrentPhase = FramePhase.EndOfFrame;
+        ForEachLive(static c => c.OnEndOfFrame(), "OnEndOfFrame");
+        Coroutines.RunEndOfFrame();
+        RunSystems(FramePhase.EndOfFrame);
+
+        CurrentPhase = FramePhase.Draw;
+        RunSystems(FramePhase.Draw);
+        CurrentPhase = null;
+    }
+
+    private void ForEachLive(Action<Component> hook, string hookName)
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            Guard(c, hook, hookName);
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = _systems[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Run(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"System {list[i].GetType().Name} failed in {phase}");
+            }
+        }
+    }
+
+    private void Guard(Component c, Action<Component> hook, string hookName)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{c} failed in {hookName}");
+        }
+    }
+
+    // ---- app events ----
+
+    /// <summary>The app was minimised (true) or restored (false).</summary>
+    public void Pause(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var c in _components.ToArray())
+            if (c.Awoken) Guard(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+        ApplicationPaused?.Invoke(paused);
+    }
+
+    /// <summary>The app is quitting: the quit hooks run once.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        foreach (var c in _components.ToArray())
+            if (c.Awoken) Guard(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "Quit handler failed"); }
+    }
+
+    // ---- lifecycle bookkeeping ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.CreationOrder = _creationCounter++;
+        _components.Add(c);
+        if (!c.SceneObject.ActiveInHierarchy) return;
+        Awaken(c);
+        if (c.Enabled) EnableHook(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy || !c.Awoken) return;
+        if (c.Enabled) EnableHook(c);
+        else DisableHook(c);
+    }
+
+    internal void OnActiveChanged(SceneObject root, bool wasActive)
+    {
+        var nowActive = root.ActiveInHierarchy;
+        if (wasActive == nowActive) return;
+        Propagate(root, nowActive);
+    }
+
+    private void Propagate(SceneObject obj, bool nowActive)
+    {
+        if (!nowActive) Coroutines.StopAllOf(obj);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (nowActive)
+            {
+                Awaken(c);
+                if (c.Enabled) EnableHook(c);
+            }
+            else if (c.Enabled)
+            {
+                DisableHook(c);
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) Propagate(children[i], nowActive);
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        Guard(c, static x => x.Awake(), "Awake");
+    }
+
+    private void EnableHook(Component c)
+    {
+        if (c.EnabledHookRan) return;
+        c.EnabledHookRan = true;
+        Guard(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    private void DisableHook(Component c)
+    {
+        if (!c.EnabledHookRan) return;
+        c.EnabledHookRan = false;
+        Guard(c, static x => x.OnDisable(), "OnDisable");
+    }
+}

@@ -1,1 +1,0 @@
-namespace Tunevale.Engine; internal static class Placeholder {}

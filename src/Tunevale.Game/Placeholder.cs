@@ -1,1 +1,0 @@
-namespace Tunevale.Game; internal static class Placeholder {}
