@@ -6,13 +6,13 @@ namespace Tunevale.Engine.Timeline;
 /// <summary>
 /// Plays a chart on scaled game time: its <see cref="Time"/> (seconds, may be negative) advances by the
 /// scaled frame time in the world's timeline phase while it plays, before any update reads it. The
-/// clock leads; the audio of the chart's first audio track follows it, on a source made by the world's
+/// clock leads; the audio put on the chart's audio clips follows it, on one source made by the world's
 /// <see cref="IAudioBackend"/> (no backend, no audio). Past the chart's end the clock keeps running.
 /// </summary>
 public class TimelinePlayer : Component
 {
     private double _time;
-    private TrackAudioFollower? _audio;
+    private ChartAudioFollower? _audio;
 
     /// <summary>The clock, in seconds. Setting it moves the audio to the new place, playing or not.</summary>
     public double Time
@@ -30,7 +30,7 @@ public class TimelinePlayer : Component
     /// <summary>The chart being played, or null.</summary>
     public ChartAsset? Chart { get; private set; }
 
-    /// <summary>The source that plays the song track's audio; null until a chart is bound with a backend present.</summary>
+    /// <summary>The source that plays the chart's audio; null until a chart is bound with a backend present.</summary>
     public IAudioSource? AudioSource => _audio?.Source;
 
     /// <summary>Largest distance, in seconds, between the audible position and the clock that is let stand.</summary>
@@ -57,7 +57,7 @@ public class TimelinePlayer : Component
         Chart = chart;
         var audio = EnsureAudio();
         if (audio == null) return;
-        audio.SetTrack(FirstAudioTrack(chart));
+        audio.SetChart(chart);
         audio.Jump(_time, playing: false);
     }
 
@@ -90,21 +90,13 @@ public class TimelinePlayer : Component
         _audio?.Follow(frameStart, _time, playing: true);
     }
 
-    private TrackAudioFollower? EnsureAudio()
+    private ChartAudioFollower? EnsureAudio()
     {
         if (_audio != null) return _audio;
         var backend = World.Find<IAudioBackend>();
         if (backend == null) return null;
-        _audio = new TrackAudioFollower(backend.CreateSource($"{SceneObject.Name} timeline audio")) { DriftTolerance = _driftTolerance };
-        _audio.SetTrack(FirstAudioTrack(Chart));
+        _audio = new ChartAudioFollower(backend.CreateSource($"{SceneObject.Name} timeline audio")) { DriftTolerance = _driftTolerance };
+        _audio.SetChart(Chart);
         return _audio;
-    }
-
-    private static TimelineTrack? FirstAudioTrack(ChartAsset? chart)
-    {
-        if (chart == null) return null;
-        foreach (var track in chart.Tracks)
-            if (track.Kind == TrackKind.Audio) return track;
-        return null;
     }
 }

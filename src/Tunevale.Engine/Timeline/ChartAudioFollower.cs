@@ -3,11 +3,12 @@ using Tunevale.Engine.Audio;
 namespace Tunevale.Engine.Timeline;
 
 /// <summary>
-/// Keeps one audio source in step with a timeline clock over the clips of one audio track: silent
-/// outside a clip with audio on it, seeking when the clock is set, pausing with the clock, and seeking
+/// Keeps one audio source in step with a timeline clock over the clips of a chart's audio tracks
+/// (one clip at a time: the first, in track order, with audio under the clock): silent outside a clip
+/// with audio on it, seeking when the clock is set, pausing with the clock, and seeking
 /// again when the audible position wanders from the clock by more than <see cref="DriftTolerance"/>.
 /// </summary>
-internal sealed class TrackAudioFollower(IAudioSource source)
+internal sealed class ChartAudioFollower(IAudioSource source)
 {
     // A stream backend moves its reported position only when it refills its buffers, so a fresh seek is
     // left alone for a couple of frames before it is judged again.
@@ -25,7 +26,7 @@ internal sealed class TrackAudioFollower(IAudioSource source)
         Playing,
     }
 
-    private TimelineTrack? _track;
+    private ChartAsset? _chart;
     private AudioTrackClip? _current;
     private AudioClip? _currentAudio;
     private State _state;
@@ -39,10 +40,10 @@ internal sealed class TrackAudioFollower(IAudioSource source)
     /// <summary>How many times the audio was pulled back into step while it played.</summary>
     public int DriftResyncCount { get; private set; }
 
-    public void SetTrack(TimelineTrack? track)
+    public void SetChart(ChartAsset? chart)
     {
         StopSource();
-        _track = track;
+        _chart = chart;
     }
 
     /// <summary>
@@ -158,17 +159,22 @@ internal sealed class TrackAudioFollower(IAudioSource source)
         Seek(high);
     }
 
-    /// <summary>The clip with audio under the clock, where the audio has not run out; null if none.</summary>
+    /// <summary>The audio clip under the clock whose audio has not run out; null if none.</summary>
     private AudioTrackClip? ActiveClip(double clock)
     {
-        if (_track == null) return null;
-        var clips = _track.Clips;
-        for (var i = 0; i < clips.Count; i++)
+        if (_chart == null) return null;
+        var tracks = _chart.Tracks;
+        for (var t = 0; t < tracks.Count; t++)
         {
-            if (clips[i] is not AudioTrackClip { Clip: { } audio } c) continue;
-            if (clock < c.Start || clock >= c.End) continue;
-            if (clock - c.Start >= audio.Length) continue;
-            return c;
+            if (tracks[t].Kind != TrackKind.Audio) continue;
+            var clips = tracks[t].Clips;
+            for (var i = 0; i < clips.Count; i++)
+            {
+                if (clips[i] is not AudioTrackClip { Clip: { } audio } c) continue;
+                if (clock < c.Start || clock >= c.End) continue;
+                if (clock - c.Start >= audio.Length) continue;
+                return c;
+            }
         }
         return null;
     }
