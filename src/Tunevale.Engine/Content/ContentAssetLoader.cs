@@ -1,6 +1,7 @@
 using System.Text;
 using Tunevale.Engine.Audio;
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Timeline;
 
 namespace Tunevale.Engine.Content;
 
@@ -8,8 +9,9 @@ namespace Tunevale.Engine.Content;
 /// Loads assets by address from the content folder. The file is read and decoded on the thread pool;
 /// the handle completes on the main thread through the world's dispatcher, so never inside
 /// <see cref="Load{T}"/> and never before the next frame. A released handle never completes.
-/// Built-in decoders: <see cref="AudioClip"/> (Ogg Vorbis), <c>byte[]</c> (the file as it is) and
-/// <c>string</c> (UTF-8 text); other types are added with <see cref="RegisterDecoder{T}"/>.
+/// Built-in decoders: <see cref="AudioClip"/> (Ogg Vorbis), <see cref="ChartAsset"/> (a chart),
+/// <c>byte[]</c> (the file as it is) and <c>string</c> (UTF-8 text); other types (pictures) are added
+/// with <see cref="RegisterDecoder{T}"/>.
 /// </summary>
 public sealed class ContentAssetLoader : IAssetLoader, IAssetDecoderRegistry
 {
@@ -27,6 +29,7 @@ public sealed class ContentAssetLoader : IAssetLoader, IAssetDecoderRegistry
         RegisterDecoder<byte[]>(static (_, bytes) => bytes);
         RegisterDecoder<string>(static (_, bytes) => DecodeText(bytes));
         RegisterDecoder<AudioClip>(static (address, bytes) => OggClipDecoder.Decode(address, bytes));
+        RegisterDecoder<ChartAsset>(static (_, bytes) => ChartReader.Read(bytes));
     }
 
     public ContentRoot Root => _root;

@@ -1,22 +1,22 @@
 using Tunevale.Engine.Logging;
+using Tunevale.Engine.Storage;
 
 namespace Tunevale.Engine.Content;
 
 /// <summary>
 /// The built-in resources: every "*.json" record in a content folder, read at once, in ordinal
-/// file-name order. A record that cannot be read or parsed is logged and skipped; the others load.
+/// file-name order, with the stored-record rules of <see cref="RecordSerializer"/>. A record that cannot
+/// be read or parsed is logged and skipped; the others load.
 /// </summary>
 public sealed class ContentResourceFolder : IResourceFolder
 {
     private readonly ContentRoot _root;
     private readonly Log _log;
-    private readonly IRecordParser _parser;
 
-    public ContentResourceFolder(ContentRoot root, Log log, IRecordParser? parser = null)
+    public ContentResourceFolder(ContentRoot root, Log log)
     {
         _root = root;
         _log = log;
-        _parser = parser ?? new JsonRecordParser();
     }
 
     public IReadOnlyList<T> LoadAll<T>(string folder) where T : class, new()
@@ -40,8 +40,7 @@ public sealed class ContentResourceFolder : IResourceFolder
             var name = Path.GetFileName(file);
             try
             {
-                if (_parser.Parse(File.ReadAllText(file), typeof(T)) is T record) records.Add(record);
-                else _log.Error($"Skipped resource \"{folder.TrimEnd('/')}/{name}\": it holds no {typeof(T).Name} record");
+                records.Add(RecordSerializer.Deserialize<T>(File.ReadAllText(file)));
             }
             catch (Exception e)
             {

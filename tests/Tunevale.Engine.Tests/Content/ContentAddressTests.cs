@@ -1,5 +1,7 @@
 using Tunevale.Engine.Content;
 
+using Tunevale.Engine.Tests.TestSupport;
+
 namespace Tunevale.Engine.Tests.Content;
 
 public class ContentAddressTests
@@ -55,25 +57,25 @@ public class ContentAddressTests
     [Fact]
     public void The_root_is_found_beside_the_solution_file_above_the_start_folder_or_taken_from_the_setting()
     {
-        using var temp = new TempContent();
+        using var temp = new TempFolder();
         temp.Write(ContentRoot.SolutionMarker, "<Solution />");
         temp.Write("content/README.md", "x");
-        var nested = Path.Combine(temp.Directory, "src", "bin", "Debug");
+        var nested = Path.Combine(temp.Path, "src", "bin", "Debug");
         Directory.CreateDirectory(nested);
-        var elsewhere = Path.Combine(temp.Directory, "elsewhere");
+        var elsewhere = Path.Combine(temp.Path, "elsewhere");
         Directory.CreateDirectory(elsewhere);
 
-        Assert.Equal(Path.Combine(temp.Directory, "content"), ContentRoot.Locate(startDirectory: nested).Directory);
+        Assert.Equal(Path.Combine(temp.Path, "content"), ContentRoot.Locate(startDirectory: nested).Directory);
         Assert.Equal(elsewhere, ContentRoot.Locate(overrideDirectory: elsewhere, startDirectory: nested).Directory);
-        Assert.Throws<DirectoryNotFoundException>(() => ContentRoot.Locate(overrideDirectory: Path.Combine(temp.Directory, "missing")));
+        Assert.Throws<DirectoryNotFoundException>(() => ContentRoot.Locate(overrideDirectory: Path.Combine(temp.Path, "missing")));
     }
 
     [Fact]
     public void A_content_folder_without_the_solution_file_beside_it_is_not_taken()
     {
-        using var temp = new TempContent();
+        using var temp = new TempFolder();
         temp.Write("content/README.md", "x");
 
-        Assert.Throws<DirectoryNotFoundException>(() => ContentRoot.Locate(startDirectory: temp.Directory));
+        Assert.Throws<DirectoryNotFoundException>(() => ContentRoot.Locate(startDirectory: temp.Path));
     }
 }

@@ -4,16 +4,19 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Tests.Audio;
+using Tunevale.Engine.Timeline;
+
+using Tunevale.Engine.Tests.TestSupport;
 
 namespace Tunevale.Engine.Tests.Content;
 
 public sealed class ContentAssetLoaderTests : IDisposable
 {
-    private readonly TempContent _temp = new();
+    private readonly TempFolder _temp = new();
     private readonly HeadlessHost _host = new();
     private readonly ContentAssetLoader _loader;
 
-    public ContentAssetLoaderTests() => _loader = new ContentAssetLoader(_host.World, new ContentRoot(_temp.Directory));
+    public ContentAssetLoaderTests() => _loader = new ContentAssetLoader(_host.World, new ContentRoot(_temp.Path));
 
     public void Dispose() => _temp.Dispose();
 
@@ -81,12 +84,15 @@ public sealed class ContentAssetLoaderTests : IDisposable
         _temp.Write("raw.bin", new byte[] { 1, 2, 3 });
         _temp.Write("bom.txt", new byte[] { 0xEF, 0xBB, 0xBF, (byte)'h', (byte)'i' });
         _temp.Write("pictures/cover.png", new byte[7]);
+        _temp.Write("Assets/assets/timeline/tone.playable",
+            """{"name":"tone","tracks":[{"name":"Node Track","kind":"note","clips":[{"start":0.5,"duration":0.25}]}]}""");
         _loader.RegisterDecoder((address, bytes) => new Picture(address, bytes.Length));
 
         var clip = _loader.Load<AudioClip>("Assets/assets/songs/tone.ogg");
         var raw = _loader.Load<byte[]>("raw.bin");
         var text = _loader.Load<string>("bom.txt");
         var picture = _loader.Load<Picture>("pictures/cover.png");
+        var chart = _loader.Load<ChartAsset>("Assets/assets/timeline/tone.playable");
         FinishReads();
         _host.Step();
 
@@ -98,6 +104,7 @@ public sealed class ContentAssetLoaderTests : IDisposable
         Assert.Equal("hi", text.Result);
         Assert.Equal("pictures/cover.png", picture.Result!.Address);
         Assert.Equal(7, picture.Result.Size);
+        Assert.Equal(0.75, chart.Result!.FindTrack("Node Track")!.Clips.Single().End);
     }
 
     [Fact]

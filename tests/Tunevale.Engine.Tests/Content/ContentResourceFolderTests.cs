@@ -1,6 +1,8 @@
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Logging;
 
+using Tunevale.Engine.Tests.TestSupport;
+
 namespace Tunevale.Engine.Tests.Content;
 
 public class ContentResourceFolderTests
@@ -20,18 +22,18 @@ public class ContentResourceFolderTests
         public List<string> tags = new();
     }
 
-    private static (ContentResourceFolder folder, CapturingLogSink log) Make(TempContent temp)
+    private static (ContentResourceFolder folder, CapturingLogSink log) Make(TempFolder temp)
     {
         var log = new Log();
         var sink = new CapturingLogSink();
         log.AddSink(sink);
-        return (new ContentResourceFolder(new ContentRoot(temp.Directory), log), sink);
+        return (new ContentResourceFolder(new ContentRoot(temp.Path), log), sink);
     }
 
     [Fact]
     public void Records_load_in_ordinal_file_name_order_and_a_malformed_one_is_skipped_with_a_log_line()
     {
-        using var temp = new TempContent();
+        using var temp = new TempFolder();
         temp.Write("data/Samples/b.json", """{"name":"b"}""");
         temp.Write("data/Samples/B.json", """{"name":"B"}""");
         temp.Write("data/Samples/a.json", """{"name":"a"}""");
@@ -48,7 +50,7 @@ public class ContentResourceFolderTests
     [Fact]
     public void Records_follow_the_stored_record_rules()
     {
-        using var temp = new TempContent();
+        using var temp = new TempFolder();
         // Enumerations as integers, an absent key keeps its creation value, an unknown key is ignored,
         // and names are matched with their case.
         temp.Write("data/Samples/one.json", """{"name":"one","kind":2,"unknown":[1,2],"Speed":99}""");
@@ -66,11 +68,12 @@ public class ContentResourceFolderTests
     [Theory]
     [InlineData("""{"name":"x","kind":"Second"}""")] // names of enumeration values are not stored
     [InlineData("""[1,2,3]""")]
+    [InlineData("""{"name":"x","speed":"fast"}""")]
     [InlineData("null")]
     [InlineData("")]
     public void Texts_that_hold_no_record_are_skipped_with_an_error(string text)
     {
-        using var temp = new TempContent();
+        using var temp = new TempFolder();
         temp.Write("data/Samples/bad.json", text);
         temp.Write("data/Samples/good.json", """{"name":"good"}""");
         var (folder, log) = Make(temp);
@@ -84,28 +87,12 @@ public class ContentResourceFolderTests
     [Fact]
     public void A_refused_or_missing_folder_gives_no_records_and_an_error()
     {
-        using var temp = new TempContent();
+        using var temp = new TempFolder();
         var (folder, log) = Make(temp);
 
         Assert.Empty(folder.LoadAll<Sample>("../outside/"));
         Assert.Empty(folder.LoadAll<Sample>("data/Missing/"));
         Assert.True(log.Contains(LogLevel.Error, "Refused resource folder \"../outside/\""));
         Assert.True(log.Contains(LogLevel.Error, "\"data/Missing/\" does not exist"));
-    }
-
-    [Fact]
-    public void Another_parser_can_be_handed_in()
-    {
-        using var temp = new TempContent();
-        temp.Write("data/Samples/one.json", "ignored");
-        var log = new Log();
-        var folder = new ContentResourceFolder(new ContentRoot(temp.Directory), log, new FixedParser());
-
-        Assert.Equal("from parser", Assert.Single(folder.LoadAll<Sample>("data/Samples/")).name);
-    }
-
-    private sealed class FixedParser : IRecordParser
-    {
-        public object? Parse(string text, Type type) => new Sample { name = "from parser" };
     }
 }
