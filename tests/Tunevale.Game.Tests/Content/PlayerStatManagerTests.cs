@@ -3,25 +3,26 @@ using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
+using Tunevale.Game.Tests.TestSupport;
 
 namespace Tunevale.Game.Tests.Content;
 
 public sealed class PlayerStatManagerTests
 {
-    private readonly HeadlessHost _host = new();
-    private readonly MemoryPreferenceStore _store = new();
+    private readonly StoreWorld _world = new();
 
-    public PlayerStatManagerTests() => _host.World.Register<IPreferenceStore>(_store);
+    private HeadlessHost Host => _world.Host;
+    private MemoryPreferenceStore Store => _world.Store;
 
-    private PlayerStatManager Create() => _host.World.CreateObject("Splash").AddComponent<PlayerStatManager>();
+    private PlayerStatManager Create() => _world.Add<PlayerStatManager>("Splash");
 
     private StringTableLocalisation RegisterLocales(params string[] codes)
     {
         var locales = string.Join(",", codes.Select(c => $"{{\"code\":\"{c}\",\"name\":\"{c}\"}}"));
         var l10n = new StringTableLocalisation(
             new Dictionary<string, StringTableFile> { ["UI"] = StringTableFile.Parse($"{{\"locales\":[{locales}]}}") },
-            _host.World.Log);
-        _host.World.Register<ILocalisation>(l10n);
+            Host.World.Log);
+        Host.World.Register<ILocalisation>(l10n);
         return l10n;
     }
 
@@ -30,9 +31,9 @@ public sealed class PlayerStatManagerTests
     {
         var manager = Create();
 
-        Assert.Same(manager, PlayerStatManager.Instance(_host.World));
-        Assert.Equal(PlayerStatStorageTests.FirstRunText, _store.GetString("playerStat"));
-        Assert.Equal(0, _store.SaveCount);
+        Assert.Same(manager, PlayerStatManager.Instance(Host.World));
+        Assert.Equal(PlayerStatStorageTests.FirstRunText, Store.GetString("playerStat"));
+        Assert.Equal(0, Store.SaveCount);
         var stat = manager.GetPlayerStat();
         Assert.Equal("en", stat.language);
         Assert.Null(stat.currentSongId);
@@ -42,14 +43,14 @@ public sealed class PlayerStatManagerTests
     [Fact]
     public void The_stored_profile_is_loaded_on_creation_and_saved_back_with_changes()
     {
-        _store.SetString("playerStat", "{\"totalPlayCount\":5,\"unlockedSong\":[\"a\"],\"language\":\"ja\"}");
+        Store.SetString("playerStat", "{\"totalPlayCount\":5,\"unlockedSong\":[\"a\"],\"language\":\"ja\"}");
 
         var manager = Create();
         manager.GetPlayerStat().totalPlayCount++;
         manager.Save();
 
-        Assert.Equal(1, _store.SaveCount);
-        var saved = RecordSerializer.Deserialize<PlayerStat>(_store.GetString("playerStat"));
+        Assert.Equal(1, Store.SaveCount);
+        var saved = RecordSerializer.Deserialize<PlayerStat>(Store.GetString("playerStat"));
         Assert.Equal(6, saved.totalPlayCount);
         Assert.Equal(["a"], saved.unlockedSong);
         Assert.Equal("ja", saved.language);
@@ -63,14 +64,14 @@ public sealed class PlayerStatManagerTests
     [InlineData("{\"doneRate\":1}")]
     public void An_unreadable_profile_is_kept_aside_and_a_fresh_one_starts(string stored)
     {
-        _store.SetString("playerStat", stored);
+        Store.SetString("playerStat", stored);
 
         var manager = Create();
 
-        Assert.Equal(stored, _store.GetString("playerStat_unreadable"));
+        Assert.Equal(stored, Store.GetString("playerStat_unreadable"));
         Assert.Equal(PlayerStatStorageTests.FirstRunText, RecordSerializer.Serialize(manager.GetPlayerStat()));
-        Assert.True(_host.LogCapture.Contains(LogLevel.Error, "playerStat_unreadable"));
-        Assert.Equal(0, _store.SaveCount);
+        Assert.True(Host.LogCapture.Contains(LogLevel.Error, "playerStat_unreadable"));
+        Assert.Equal(0, Store.SaveCount);
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public sealed class PlayerStatManagerTests
         Assert.NotSame(first, other);
         Assert.Equal(["Song", "song"], manager.GetPlayerStat().levelClearResults.Select(r => r.level_stored_id));
         Assert.Equal((0, 0), (first.Combo, first.Star));
-        Assert.Equal(0, _store.SaveCount);
+        Assert.Equal(0, Store.SaveCount);
     }
 
     [Fact]
@@ -151,43 +152,43 @@ public sealed class PlayerStatManagerTests
         manager.AddUnlocked("b");
         manager.AddUnlocked("a");
         Assert.Equal(["a", "b"], manager.GetPlayerStat().unlockedSong);
-        Assert.Equal(0, _store.SaveCount);
+        Assert.Equal(0, Store.SaveCount);
     }
 
     [Fact]
     public void Pause_resume_and_quit_each_flush_the_store_once()
     {
         var manager = Create();
-        _host.Step();
+        Host.Step();
 
         manager.GetPlayerStat().totalPlayCount = 1;
-        _host.World.Pause(true);
-        Assert.Equal(1, _store.SaveCount);
-        Assert.Contains("\"totalPlayCount\":1", _store.GetString("playerStat"));
+        Host.World.Pause(true);
+        Assert.Equal(1, Store.SaveCount);
+        Assert.Contains("\"totalPlayCount\":1", Store.GetString("playerStat"));
 
         manager.GetPlayerStat().totalPlayCount = 2;
-        _host.World.Pause(false);
-        Assert.Equal(2, _store.SaveCount);
-        Assert.Contains("\"totalPlayCount\":2", _store.GetString("playerStat"));
+        Host.World.Pause(false);
+        Assert.Equal(2, Store.SaveCount);
+        Assert.Contains("\"totalPlayCount\":2", Store.GetString("playerStat"));
 
         manager.GetPlayerStat().totalPlayCount = 3;
-        _host.World.Quit();
-        Assert.Equal(3, _store.SaveCount);
-        Assert.Contains("\"totalPlayCount\":3", _store.GetString("playerStat"));
+        Host.World.Quit();
+        Assert.Equal(3, Store.SaveCount);
+        Assert.Contains("\"totalPlayCount\":3", Store.GetString("playerStat"));
     }
 
     [Fact]
     public void The_profile_language_is_selected_at_the_first_frame()
     {
         var l10n = RegisterLocales("en", "vi", "ja");
-        _store.SetString("playerStat", "{\"language\":\"vi\"}");
+        Store.SetString("playerStat", "{\"language\":\"vi\"}");
         Create();
         Assert.Equal("en", l10n.SelectedLocale?.Code);
 
-        _host.Step();
+        Host.Step();
 
         Assert.Equal("vi", l10n.SelectedLocale?.Code);
-        Assert.Equal(["init code : vi", "All code : 3"], _host.LogCapture.Messages(LogLevel.Info));
+        Assert.Equal(["init code : vi", "All code : 3"], Host.LogCapture.Messages(LogLevel.Info));
     }
 
     [Fact]
@@ -197,9 +198,9 @@ public sealed class PlayerStatManagerTests
         l10n.SelectedLocale = l10n.FindLocale("ja");
         Create();
 
-        _host.Step();
+        Host.Step();
 
         Assert.Equal("ja", l10n.SelectedLocale?.Code);
-        Assert.Equal(["init code : en", "All code : 2"], _host.LogCapture.Messages(LogLevel.Info));
+        Assert.Equal(["init code : en", "All code : 2"], Host.LogCapture.Messages(LogLevel.Info));
     }
 }
