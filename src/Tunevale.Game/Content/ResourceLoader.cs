@@ -80,7 +80,7 @@ public sealed class ResourceLoader : Component
         try
         {
             var lyricSwitch = (remoteConfig ?? World.Find<ILyricSongSwitch>())?.EnableLyricSongs ?? ILyricSongSwitch.DefaultEnableLyricSongs;
-            beatmapDatas = SongCatalogue.Build(ReadRecords(), lyricSwitch == 1, World.Find<IUnlockedSongs>(), Log);
+            beatmapDatas = SongCatalogue.Build(ReadRecords(), lyricSwitch == 1, World.Find<PlayerStatManager>(), Log);
         }
         catch (Exception e)
         {

@@ -13,7 +13,7 @@ public static class SongCatalogue
     /// difficulty, then speed (records equal in all four keep their load order). Never throws for a bad
     /// record: it is skipped with an error.
     /// </summary>
-    public static List<BeatmapData> Build(IReadOnlyList<BeatmapData> records, bool offerLyricSongs, IUnlockedSongs? profile, Log log)
+    public static List<BeatmapData> Build(IReadOnlyList<BeatmapData> records, bool offerLyricSongs, PlayerStatManager? profile, Log log)
     {
         log.Info("All beatmap count : " + records.Count);
         var playable = WithoutUnplayable(records, log);
@@ -28,7 +28,7 @@ public static class SongCatalogue
         log.Info("All active beatmap count : " + kept.Count);
 
         if (profile == null) log.Error("No player profile is registered: free songs are not recorded as unlocked");
-        var unlocked = new HashSet<string>(profile?.Unlocked ?? Array.Empty<string>(), StringComparer.Ordinal);
+        var unlocked = new HashSet<string>(profile?.GetPlayerStat().unlockedSong ?? [], StringComparer.Ordinal);
         foreach (var record in kept)
         {
             if (record.buyInfos[0].ownedType != Data.OwnedType.Free) continue;

@@ -1,5 +1,6 @@
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Hosting;
+using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Tests.Content;
@@ -13,7 +14,8 @@ internal sealed class CatalogueRig
         var world = Host.World;
         Folder = new ListFolder(records ?? Array.Empty<BeatmapData>());
         world.Register<IResourceFolder>(Folder);
-        world.Register<IUnlockedSongs>(Profile);
+        world.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        Profile = world.CreateObject("PlayerStatManager").AddComponent<PlayerStatManager>();
         world.Register<IGameSceneLoader>(Boot);
         if (lyricSwitch is int value) world.Register<ILyricSongSwitch>(new LyricSwitch(value));
         world.Register(assets ?? Assets);
@@ -22,7 +24,7 @@ internal sealed class CatalogueRig
 
     public HeadlessHost Host { get; }
     public ListFolder Folder { get; }
-    public FakeProfile Profile { get; } = new();
+    public PlayerStatManager Profile { get; }
     public FakeBootConductor Boot { get; } = new();
     public FakeAssetLoader Assets { get; } = new();
     public ResourceLoader Loader { get; }
@@ -39,6 +41,10 @@ internal sealed class CatalogueRig
         buyInfos = { new BeatmapBuyInfo { ownedType = owned, value = price } },
     };
 
+    public void PresetUnlocked(params string[] ids) => Profile.GetPlayerStat().unlockedSong.AddRange(ids);
+
+    public IReadOnlyList<string> Unlocked => Profile.GetPlayerStat().unlockedSong;
+
     public static string[] Ids(IEnumerable<BeatmapData>? songs) => songs?.Select(s => s.storeId).ToArray() ?? Array.Empty<string>();
 
     internal sealed class ListFolder(IEnumerable<BeatmapData> records) : IResourceFolder
@@ -50,21 +56,6 @@ internal sealed class CatalogueRig
             Folders.Add(folder);
             return records.Cast<T>().ToList();
         }
-    }
-
-    internal sealed class FakeProfile : IUnlockedSongs
-    {
-        private readonly List<string> _unlocked = new();
-        public List<string> AddCalls { get; } = new();
-        public IReadOnlyList<string> Unlocked => _unlocked;
-
-        public void AddUnlocked(string storeId)
-        {
-            AddCalls.Add(storeId);
-            if (!_unlocked.Contains(storeId)) _unlocked.Add(storeId);
-        }
-
-        public void Preset(params string[] ids) => _unlocked.AddRange(ids);
     }
 
     internal sealed class FakeBootConductor : IGameSceneLoader

@@ -55,12 +55,11 @@ public class SongCatalogueTests
             Song("freeLyric", piano: false),
             Song("freeThenPaid", price: 10).With(Data.OwnedType.BuyCoin, 99),
         ], lyricSwitch: 0);
-        rig.Profile.Preset("free2");
+        rig.PresetUnlocked("free2");
 
         rig.Loader.Load();
 
-        Assert.Equal(new[] { "free1", "free2", "freeThenPaid" }, rig.Profile.AddCalls);
-        Assert.Equal(new[] { "free2", "free1", "freeThenPaid" }, rig.Profile.Unlocked);
+        Assert.Equal(new[] { "free2", "free1", "freeThenPaid" }, rig.Unlocked);
     }
 
     [Fact]
@@ -77,7 +76,7 @@ public class SongCatalogueTests
             Song("freeEasySlow", difficulty: Data.Difficulty.EASY, speed: 15),
             Song("gemsCheap", price: 5, owned: Data.OwnedType.BuyGem),
         ]);
-        rig.Profile.Preset("boughtEqual");
+        rig.PresetUnlocked("boughtEqual");
 
         rig.Loader.Load();
 
@@ -137,13 +136,14 @@ public class SongCatalogueTests
     {
         var rig = new CatalogueRig([Song("a")]);
         rig.Host.World.Unregister<IResourceFolder>(rig.Folder);
-        rig.Host.World.Unregister<IUnlockedSongs>(rig.Profile);
+        rig.Host.World.Unregister(rig.Profile);
 
         rig.Loader.Load();
 
         Assert.NotNull(rig.Loader.beatmapDatas);
         Assert.Empty(rig.Loader.beatmapDatas);
         Assert.True(rig.Host.LogCapture.Contains(LogLevel.Error, "No resource folder"));
+        Assert.True(rig.Host.LogCapture.Contains(LogLevel.Error, "No player profile"));
     }
 
     [Fact]
