@@ -12,7 +12,7 @@ namespace Tunevale.Engine.Storage;
 /// in declaration order (a base class's fields first); a property is stored only when marked
 /// <see cref="JsonIncludeAttribute"/>, placed after the fields of its class unless it names a
 /// <see cref="JsonPropertyOrderAttribute"/>. A text without a value is written as "" and a JSON null
-/// text or list reads as empty; on reading, an absent key keeps the value the record was created with
+/// text or list reads as empty (a null record inside a list is left out); on reading, an absent key keeps the value the record was created with
 /// and a key the record does not declare is ignored. Enumerations are integers; names are
 /// case-sensitive.
 /// </summary>
@@ -114,7 +114,7 @@ public static class RecordSerializer
             (JsonConverter)Activator.CreateInstance(typeof(ListConverter<>).MakeGenericType(typeToConvert.GetGenericArguments()[0]))!;
     }
 
-    /// <summary>Writes a missing list as [] and reads a JSON null list as an empty one.</summary>
+    /// <summary>Writes a missing list as [] and reads a JSON null list as an empty one, leaving out null records.</summary>
     private sealed class ListConverter<T> : JsonConverter<List<T>>
     {
         public override bool HandleNull => true;
@@ -125,7 +125,10 @@ public static class RecordSerializer
             if (reader.TokenType == JsonTokenType.Null) return list;
             if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"Expected a list, found {reader.TokenType}.");
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                list.Add(JsonSerializer.Deserialize<T>(ref reader, options)!);
+            {
+                var item = JsonSerializer.Deserialize<T>(ref reader, options);
+                if (item is not null) list.Add(item); // a null record in a list would only trip its readers
+            }
             return list;
         }
 

@@ -125,6 +125,9 @@ public sealed class RecordSerializerTests
         Assert.NotNull(back.parts);
         Assert.Empty(back.parts);
         Assert.Equal(["a", ""], back.tags);
+
+        var withNullRecord = RecordSerializer.Deserialize<Sample>("{\"parts\":[null,{\"size\":6},null]}");
+        Assert.Equal(6, Assert.Single(withNullRecord.parts).size);
     }
 
     [Fact]
