@@ -44,9 +44,11 @@ public sealed class ResourceLoader : Component
     private BeatmapData? _loadingSong;
     private Action<AudioClip>? _onDone;
     private Action? _onFail;
+    private Action? _onSuperseded;
     private BeatmapData? _waitingSong;
     private Action<AudioClip>? _waitingOnDone;
     private Action? _waitingOnFail;
+    private Action? _waitingOnSuperseded;
     private AssetHandle<AudioClip>? _heldClipLoad;
     private AssetHandle<ChartAsset>? _heldChartLoad;
 
@@ -103,9 +105,10 @@ public sealed class ResourceLoader : Component
 
     /// <summary>
     /// Asks for the song's clip. <paramref name="onDone"/> runs with the clip when this request's load is
-    /// delivered, <paramref name="onFail"/> when it fails; neither runs when a later request supersedes it.
+    /// delivered, <paramref name="onFail"/> when it fails; neither runs when a later request supersedes it,
+    /// and <paramref name="onSuperseded"/> runs instead (for callers that must not wait for nothing).
     /// </summary>
-    public void GetSongClip(BeatmapData song, Action<AudioClip>? onDone = null, Action? onFail = null)
+    public void GetSongClip(BeatmapData song, Action<AudioClip>? onDone = null, Action? onFail = null, Action? onSuperseded = null)
     {
         ArgumentNullException.ThrowIfNull(song);
         currentLoadedSongId = null;
@@ -117,15 +120,23 @@ public sealed class ResourceLoader : Component
             {
                 // The running load already brings this song: it takes the new callbacks, and an
                 // earlier request for another song would only replace it again, so it is dropped.
+                var replaced = _onSuperseded;
+                var dropped = _waitingOnSuperseded;
                 _onDone = onDone;
                 _onFail = onFail;
+                _onSuperseded = onSuperseded;
                 ClearWaiting();
+                replaced?.Invoke();
+                dropped?.Invoke();
             }
             else
             {
+                var dropped = _waitingOnSuperseded;
                 if (_waitingSong == null || _waitingSong.storeId != song.storeId) _waitingSong = song;
                 _waitingOnDone = onDone;
                 _waitingOnFail = onFail;
+                _waitingOnSuperseded = onSuperseded;
+                dropped?.Invoke();
             }
             return;
         }
@@ -136,6 +147,7 @@ public sealed class ResourceLoader : Component
         _loadingSong = song;
         _onDone = onDone;
         _onFail = onFail;
+        _onSuperseded = onSuperseded;
         var handle = LoadAsset<AudioClip>(SongClipAddress(song.storeId));
         _heldClipLoad = handle;
         handle.Completed += OnClipLoadEnded;
@@ -147,10 +159,12 @@ public sealed class ResourceLoader : Component
         var song = _loadingSong!;
         var onDone = _onDone;
         var onFail = _onFail;
+        var onSuperseded = _onSuperseded;
         _clipLoading = false;
         _loadingSong = null;
         _onDone = null;
         _onFail = null;
+        _onSuperseded = null;
 
         // The loader is idle again before any callback runs, so a callback may ask for the next clip.
         if (_waitingSong != null)
@@ -158,8 +172,10 @@ public sealed class ResourceLoader : Component
             var next = _waitingSong;
             var nextDone = _waitingOnDone;
             var nextFail = _waitingOnFail;
+            var nextSuperseded = _waitingOnSuperseded;
             ClearWaiting();
-            GetSongClip(next, nextDone, nextFail);
+            GetSongClip(next, nextDone, nextFail, nextSuperseded);
+            onSuperseded?.Invoke();
             return;
         }
 
@@ -181,6 +197,7 @@ public sealed class ResourceLoader : Component
         _waitingSong = null;
         _waitingOnDone = null;
         _waitingOnFail = null;
+        _waitingOnSuperseded = null;
     }
 
     /// <summary>
