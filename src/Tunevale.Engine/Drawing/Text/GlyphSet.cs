@@ -10,6 +10,7 @@ namespace Tunevale.Engine.Drawing;
 public sealed class GlyphSet
 {
     private readonly SortedSet<int> _codepoints = new();
+    private readonly SortedSet<int> _fromTexts = new();
 
     public GlyphSet(bool withBaseRanges = true)
     {
@@ -20,14 +21,17 @@ public sealed class GlyphSet
         foreach (var cp in new[] { 0x102, 0x103, 0x110, 0x111, 0x128, 0x129, 0x168, 0x169, 0x1A0, 0x1A1, 0x1AF, 0x1B0 })
             _codepoints.Add(cp);
         AddRange(0x1EA0, 0x1EF9);
-        AddRange(0x2010, 0x2027);
-        AddRange(0x3000, 0x303F);
+        AddRange(0x2010, 0x2026);
+        AddRange(0x3000, 0x3030); // CJK punctuation, without the tall vertical repeat marks
         AddRange(0x3040, 0x30FF);
     }
 
     public int Count => _codepoints.Count;
 
     public bool Contains(int codepoint) => _codepoints.Contains(codepoint);
+
+    /// <summary>The characters that came from texts (a font must have these; the base ranges are a courtesy).</summary>
+    public IReadOnlyCollection<int> TextCodepoints => _fromTexts;
 
     public void AddRange(int first, int last)
     {
@@ -38,7 +42,11 @@ public sealed class GlyphSet
     {
         if (string.IsNullOrEmpty(text)) return;
         foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 0x20) _codepoints.Add(rune.Value);
+        {
+            if (rune.Value < 0x20) continue;
+            _codepoints.Add(rune.Value);
+            _fromTexts.Add(rune.Value);
+        }
     }
 
     /// <summary>Adds every string (keys and values) of a JSON text; false when it does not parse.</summary>
