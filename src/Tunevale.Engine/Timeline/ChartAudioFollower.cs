@@ -133,8 +133,8 @@ internal sealed class ChartAudioFollower(IAudioSource source)
 
     private void Start(double position)
     {
+        Source.Time = position; // a source plays from where its position stands
         Source.Play();
-        Source.Time = position;
         _state = State.Playing;
         _settle = SettleFrames;
     }

@@ -55,8 +55,8 @@ public sealed class MusicManager : Component
         if (mainMusicSource == null || clip == null) return;
         mainMusicSource.Stop();
         mainMusicSource.Clip = clip;
-        mainMusicSource.Play();
         mainMusicSource.Time = Math.Clamp(startTime, 0, clip.Length);
+        mainMusicSource.Play();
     }
 
     /// <summary>Fades the main source out over 1 s, then pauses it.</summary>

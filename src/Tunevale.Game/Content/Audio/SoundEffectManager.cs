@@ -26,8 +26,8 @@ public sealed class SoundEffectManager : Component
         if (source == null || effect.clip == null) return;
         source.Stop();
         source.Clip = effect.clip;
-        source.Play();
         source.Time = 0;
+        source.Play();
     }
 
     public void StopSoundEffect() => source?.Stop();

@@ -16,7 +16,7 @@ public class SoundEffectManagerTests
         Assert.Equal("Win", rig.EffectSource.Clip!.Name);
         Assert.True(rig.EffectSource.IsPlaying);
         Assert.Equal(0, rig.EffectSource.Time);
-        Assert.Equal(["Stop", "Clip=select", "Play", "Time=0", "Stop", "Clip=Win", "Play", "Time=0"], rig.EffectSource.Calls);
+        Assert.Equal(["Stop", "Clip=select", "Time=0", "Play", "Stop", "Clip=Win", "Time=0", "Play"], rig.EffectSource.Calls);
     }
 
     [Fact]
