@@ -108,7 +108,14 @@ internal sealed class FakeOutcome : IRunOutcome
     public readonly List<int> Progress = new();
     public int RevivalCalls;
 
-    public void OnProgress(int progress) => Progress.Add(progress);
+    /// <summary>Runs after each progress report (e.g. to end the run the way a win would).</summary>
+    public Action<int>? AfterProgress;
+
+    public void OnProgress(int progress)
+    {
+        Progress.Add(progress);
+        AfterProgress?.Invoke(progress);
+    }
 
     public void Revival() => RevivalCalls++;
 }
