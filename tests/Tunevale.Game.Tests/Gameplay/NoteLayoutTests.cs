@@ -156,6 +156,32 @@ public class NoteLayoutTests
     }
 
     [Fact]
+    public void Ten_chart_notes_stay_ahead_when_duos_count_twice_in_progress()
+    {
+        var rig = new GameplayRig(services: w => w.Register<IMainGameControl>(new FakeMainGame { heartAmount = 100 }));
+        var chart = Enumerable.Range(0, 30).Select(i => Tap(1 + i, FREE, duo: i % 3 == 0)).ToArray();
+        rig.Load(chart);
+        rig.TapStart();
+
+        var duo = rig.FieldNotes().Take(2).ToList();
+        duo[0].FailNote();
+        Assert.Equal(10, rig.Generator.loadIndex);
+        duo[1].FailNote();
+        Assert.Equal(11, rig.Generator.loadIndex);
+        Assert.Equal(2, rig.Game.CurrentNode);
+
+        for (var resolved = 2; resolved <= chart.Length; resolved++)
+        {
+            rig.MissLineAt(20 * resolved);
+            rig.Still();
+            Assert.Equal(Math.Min(chart.Length, 10 + resolved), rig.Generator.loadIndex);
+        }
+        Assert.Equal(rig.Game.Totaltile, rig.Game.CurrentNode);
+        Assert.Empty(rig.FieldNotes());
+        Assert.Equal(30, rig.Generator.allNormalNode.Count);
+    }
+
+    [Fact]
     public void A_chart_of_fewer_than_ten_notes_is_placed_at_once_and_nothing_follows()
     {
         var rig = new GameplayRig();

@@ -161,13 +161,14 @@ public sealed class NodeGenerator : Component
     }
 
     /// <summary>
-    /// Progress has reached <paramref name="index"/>: place chart note <paramref name="index"/> + 9 when the
-    /// chart has it. Progress moves one step at a time, so this is always the next unplaced note.
+    /// A chart note has been resolved and progress stands at <paramref name="index"/>: place the next chart
+    /// note when the chart has one. Progress counts both notes of a duo, so it runs ahead of the chart
+    /// after one; the next note to place is therefore the next unplaced one, ten chart notes ahead.
     /// </summary>
     public void GenNextNode(int index)
     {
         var notes = ChartNotes();
-        if (notes == null || index + LookAhead - 1 >= notes.Count || loadIndex >= notes.Count) return;
+        if (notes == null || index <= 0 || loadIndex >= notes.Count) return;
         GenerateNextNode(notes[loadIndex]);
     }
 

@@ -6,7 +6,7 @@ namespace Tunevale.Game.Gameplay;
 /// </summary>
 public sealed class NoteQueue
 {
-    private readonly List<Node_simple> _notes = new(16);
+    private readonly List<Node_simple> _notes = new(32);
 
     public int Count => _notes.Count;
 

@@ -144,7 +144,7 @@ public class Long_Node : Node_simple
         var game = Game;
         if (game != null)
         {
-            game.CurrentNode += 1;
+            game.AddProgress(this);
             game.DequeueLtNoteAct(this);
         }
         var score = Math.Max(1, (int)((Spr?.SceneObject.LocalScale.Y ?? 0f) + 0.5f));

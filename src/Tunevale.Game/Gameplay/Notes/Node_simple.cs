@@ -100,7 +100,7 @@ public class Node_simple : Component
         var game = Game;
         if (game != null)
         {
-            game.CurrentNode += 1;
+            game.AddProgress(this);
             game.DequeueLtNoteAct(this);
         }
         Timing?.AddScore(1, grade);
@@ -142,7 +142,7 @@ public class Node_simple : Component
         var game = Game;
         if (game != null)
         {
-            game.CurrentNode += 1;
+            game.AddProgress(this);
             game.DequeueLtNoteAct(this);
         }
         Timing?.AddScore(0, Data.TimingType.MISS);

@@ -125,6 +125,7 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
     private int _currentNode;
     private int _totalScore;
     private int _runNumber;
+    private bool _stepCompletesChartNote = true;
     private Action _startGame = null!;
 
     public Data.GameplayLoadStage currentLoadStage;
@@ -164,8 +165,8 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
     }
 
     /// <summary>
-    /// Notes resolved in this run (each object of a duo counts). Every step lays out the next chart note
-    /// and lets the run's outcome follow.
+    /// Notes resolved in this run (each object of a duo counts). A step that completes a chart note lays
+    /// out the next one, and the run's outcome follows every step.
     /// </summary>
     public int CurrentNode
     {
@@ -173,11 +174,34 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
         set
         {
             if (value == _currentNode) return;
-            if (value > 0 && LtNoteAtc.Count > 0 && value < Totaltile) Generator?.GenNextNode(value);
+            if (_stepCompletesChartNote && value > 0 && LtNoteAtc.Count > 0 && value < Totaltile) Generator?.GenNextNode(value);
             _currentNode = value;
             Outcome?.OnProgress(value);
         }
     }
+
+    /// <summary>
+    /// One more note is resolved (hit, released or failed). The first half of a duo to be resolved lays out
+    /// nothing, so that ten chart notes stay ahead however many duos the chart holds.
+    /// </summary>
+    public void AddProgress(Node_simple note)
+    {
+        _stepCompletesChartNote = IsLastOfItsChartNote(note);
+        try
+        {
+            CurrentNode += 1;
+        }
+        finally
+        {
+            _stepCompletesChartNote = true;
+        }
+    }
+
+    /// <summary>True when no other half of the note's chart note is still to be resolved.</summary>
+    private static bool IsLastOfItsChartNote(Node_simple note) =>
+        note.DuoNodeRef is not { } partner
+        || !ReferenceEquals(partner.TileData, note.TileData) // the partner object already went back to its pool and on
+        || partner.State == Data.NodeState.Finish;
 
     /// <summary>The run's score; every assignment updates the score text and replays its animation.</summary>
     public int TotalScore
