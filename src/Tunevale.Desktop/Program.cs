@@ -1,1 +1,15 @@
-﻿Console.WriteLine("Hello, World!");
+using Tunevale.Desktop;
+
+CommandLineOptions options;
+try
+{
+    options = CommandLineOptions.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine($"tunevale: {e.Message}");
+    Console.Error.WriteLine(CommandLineOptions.Usage);
+    return 2;
+}
+if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
+return new DesktopApp(options).Run();

@@ -1,56 +1,102 @@
+using Tunevale.Engine.Audio;
 using Tunevale.Engine.Core;
 
 namespace Tunevale.Engine.Timeline;
 
 /// <summary>
-/// Plays a timeline on scaled game time: its <see cref="Time"/> (seconds, may be negative) advances by the
-/// scaled frame time in the world's timeline phase while it plays, before any update reads it.
+/// Plays a chart on scaled game time: its <see cref="Time"/> (seconds, may be negative) advances by the
+/// scaled frame time in the world's timeline phase while it plays, before any update reads it. The
+/// clock leads; the audio put on the chart's audio clips follows it, on one source made by the world's
+/// <see cref="IAudioBackend"/> (no backend, no audio). Past the chart's end the clock keeps running.
 /// </summary>
 public class TimelinePlayer : Component
 {
-    public double Time { get; set; }
+    private double _time;
+    private ChartAudioFollower? _audio;
+
+    /// <summary>The clock, in seconds. Setting it moves the audio to the new place, playing or not.</summary>
+    public double Time
+    {
+        get => _time;
+        set
+        {
+            _time = value;
+            _audio?.Jump(_time, IsPlaying);
+        }
+    }
+
     public bool IsPlaying { get; private set; }
 
-    public virtual void Play() => IsPlaying = true;
+    /// <summary>The chart being played, or null.</summary>
+    public ChartAsset? Chart { get; private set; }
 
-    public virtual void Pause() => IsPlaying = false;
+    /// <summary>The source that plays the chart's audio; null until a chart is bound with a backend present.</summary>
+    public IAudioSource? AudioSource => _audio?.Source;
+
+    /// <summary>Largest distance, in seconds, between the audible position and the clock that is let stand.</summary>
+    public double AudioDriftTolerance
+    {
+        get => _audio?.DriftTolerance ?? _driftTolerance;
+        set
+        {
+            _driftTolerance = value;
+            if (_audio != null) _audio.DriftTolerance = value;
+        }
+    }
+
+    private double _driftTolerance = 0.035;
+
+    /// <summary>How many times the audio had wandered from the clock and was put back while playing.</summary>
+    public int AudioResyncCount => _audio?.DriftResyncCount ?? 0;
+
+    /// <summary>Binds a chart (or none): the clock goes to 0, paused, and the audio stops.</summary>
+    public void Bind(ChartAsset? chart)
+    {
+        IsPlaying = false;
+        _time = 0;
+        Chart = chart;
+        var audio = EnsureAudio();
+        if (audio == null) return;
+        audio.SetChart(chart);
+        audio.Jump(_time, playing: false);
+    }
+
+    public virtual void Play()
+    {
+        if (IsPlaying) return;
+        IsPlaying = true;
+        EnsureAudio()?.Jump(_time, playing: true);
+    }
+
+    public virtual void Pause()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        _audio?.Jump(_time, playing: false);
+    }
 
     protected internal override void Awake() => TimelineSystem.For(World).Add(this);
+
+    protected internal override void OnDisable() => _audio?.PauseSource();
+
+    protected internal override void OnEnable() => _audio?.Jump(_time, IsPlaying);
 
     /// <summary>Moves the clock on by one frame; called by the world's timeline phase.</summary>
     protected internal virtual void Advance(double scaledDelta)
     {
-        if (IsPlaying) Time += scaledDelta;
-    }
-}
-
-/// <summary>Advances every shown timeline player once a frame, in the timeline phase.</summary>
-public sealed class TimelineSystem : IWorldSystem
-{
-    private readonly List<TimelinePlayer> _players = new();
-
-    public static TimelineSystem For(World world)
-    {
-        var system = world.Find<TimelineSystem>();
-        if (system != null) return system;
-        system = new TimelineSystem();
-        world.Register(system);
-        world.AddSystem(FramePhase.Timeline, system);
-        return system;
+        if (!IsPlaying) return;
+        var frameStart = _time;
+        _time += scaledDelta;
+        _audio?.Follow(frameStart, _time, playing: true);
     }
 
-    internal void Add(TimelinePlayer player)
+    private ChartAudioFollower? EnsureAudio()
     {
-        if (!_players.Contains(player)) _players.Add(player);
-    }
-
-    public void Run(World world)
-    {
-        var delta = world.Time.DeltaTime;
-        for (var i = 0; i < _players.Count; i++)
-        {
-            var p = _players[i];
-            if (p.IsActiveAndEnabled) p.Advance(delta);
-        }
+        if (_audio != null) return _audio;
+        var backend = World.Find<IAudioBackend>();
+        if (backend == null) return null;
+        _audio = new ChartAudioFollower(backend.CreateSource($"{SceneObject.Name} timeline audio")) { DriftTolerance = _driftTolerance };
+        _audio.SetChart(Chart);
+        return _audio;
     }
 }

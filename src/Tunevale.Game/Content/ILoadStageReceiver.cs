@@ -1,8 +1,7 @@
 namespace Tunevale.Game.Content;
 
 /// <summary>
-/// Where the chart builder reports how a chart load ended (SET_BEATMAP when the chart is filled, FAILED
-/// when an asset could not be loaded). The gameplay controller registers itself as the receiver.
+/// Where the chart builder reports how a run's load went (the gameplay controller), found in the world.
 /// </summary>
 public interface ILoadStageReceiver
 {

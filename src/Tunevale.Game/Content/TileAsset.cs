@@ -9,7 +9,7 @@ namespace Tunevale.Game.Content;
 /// </summary>
 public class TileAsset
 {
-    /// <summary>The item's key in the profile's unlocked and active lists.</summary>
+    /// <summary>The item's key in the profile's owned and active items.</summary>
     public string tileName = "";
 
     /// <summary>A tap note before it is played; the item's icon; a background's picture.</summary>
@@ -33,22 +33,30 @@ public class TileAsset
     /// <summary>The start tile.</summary>
     public string TileStart = "";
 
-    /// <summary>Tint of a held hold note's body and base colour of the hit effects.</summary>
+    /// <summary>The tint of a held note's body and the base colour of the hit effects.</summary>
     public Color ClickedColor = Color.White;
 
     public override string ToString() => tileName;
 }
 
-/// <summary>A hit effect: a theme item with the material its tap burst draws with.</summary>
+/// <summary>A hit effect: a theme item with the material its tap effect draws with.</summary>
 public sealed class EffectAsset : TileAsset
 {
-    public EffectMaterial? material;
+    public EffectMaterial material = new();
 }
 
-/// <summary>How a hit effect's particles are drawn: a texture address, a tint and a blend mode name.</summary>
+/// <summary>How a hit effect is drawn: its texture (a content address), tint and blending.</summary>
 public sealed class EffectMaterial
 {
+    /// <summary>Drawn over what lies below, by its alpha.</summary>
+    public const string AlphaBlend = "alpha";
+
+    /// <summary>Added to what lies below (a glow).</summary>
+    public const string AdditiveBlend = "additive";
+
     public string texture = "";
     public Color color = Color.White;
-    public string blend = "";
+
+    /// <summary><see cref="AlphaBlend"/> or <see cref="AdditiveBlend"/>.</summary>
+    public string blend = AlphaBlend;
 }

@@ -85,7 +85,7 @@ public class NoteSkinTests
         tap._clickEffect = effect;
 
         tap.UpdateSkintile();
-        theme.selectedEffect = new EffectAsset { tileName = "broken" };
+        theme.selectedEffect = new EffectAsset { tileName = "broken", material = null! };
         tap.UpdateSkintile();
         rig.Frame(1.0, 0);
 

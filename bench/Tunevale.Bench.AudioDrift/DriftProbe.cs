@@ -1,0 +1,32 @@
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Timeline;
+
+namespace Tunevale.Bench.AudioDrift;
+
+/// <summary>
+/// Compares, every frame after the clock has advanced, the audible position of the player's audio with
+/// the clock, from <see cref="SkipSeconds"/> into the song on.
+/// </summary>
+internal sealed class DriftProbe : Component
+{
+    public const double SkipSeconds = 0.1;
+
+    private readonly List<double> _distances = new(1 << 16);
+
+    public TimelinePlayer? Player { get; set; }
+
+    /// <summary>Where the song's clip starts on the chart's clock.</summary>
+    public double ClipStart { get; set; }
+
+    public IReadOnlyList<double> Distances => _distances;
+
+    protected override void Update()
+    {
+        var player = Player;
+        var source = player?.AudioSource;
+        if (player == null || source == null || !player.IsPlaying || !source.IsPlaying) return;
+        var clock = player.Time - ClipStart;
+        if (clock < SkipSeconds) return;
+        _distances.Add(Math.Abs(source.Time - clock));
+    }
+}

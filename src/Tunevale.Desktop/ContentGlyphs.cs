@@ -1,0 +1,41 @@
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Logging;
+
+namespace Tunevale.Desktop;
+
+/// <summary>The characters the game's texts use: the localisation table, the catalogue and the built-in texts.</summary>
+public static class ContentGlyphs
+{
+    /// <summary>Texts the game shows before or without any table (the splash hints).</summary>
+    public static readonly IReadOnlyList<string> BuiltInTexts =
+    [
+        "Use headphones for best experience",
+        "Sử dụng tai nghe để có trải nghiệm tốt nhất",
+        "最高の経験のためにヘッドフォンを使う",
+        "ヘッドホン",
+    ];
+
+    public static GlyphSet Collect(string? contentDir, Log log)
+    {
+        var set = new GlyphSet();
+        foreach (var t in BuiltInTexts) set.AddText(t);
+        if (contentDir == null) return set;
+        var files = new List<string>();
+        var table = Path.Combine(contentDir, "localisation", "UI.json");
+        if (File.Exists(table)) files.Add(table);
+        var catalogue = Path.Combine(contentDir, "data", "SongsMetaData");
+        if (Directory.Exists(catalogue)) files.AddRange(Directory.GetFiles(catalogue, "*.json").Order(StringComparer.Ordinal));
+        foreach (var file in files)
+        {
+            try
+            {
+                if (!set.AddJson(File.ReadAllText(file))) log.Warning($"Texts of {file} skipped: not valid JSON");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Texts of {file} skipped: {e.Message}");
+            }
+        }
+        return set;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Logging;
+using static Raylib_cs.Raylib;
+
+namespace Tunevale.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: resizable, Escape does not close it. The game draws into a 1080 x 1920 canvas
+/// texture, which is shown scaled to fit and centred, with black bars (the letterbox).
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly Log _log;
+    private RenderTexture2D _canvas;
+    private bool _closed;
+
+    public GameWindow(Log log, int width = 540, int height = 960, string title = "Tunevale")
+    {
+        _log = log;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(width, height, title);
+        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(90, 160);
+        _canvas = LoadRenderTexture(ReferenceCanvas.Width, ReferenceCanvas.Height);
+        SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        RefreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
+        if (RefreshRate <= 0) RefreshRate = 60;
+        SetTargetFPS(RefreshRate);
+        _log.Info($"Window {width} x {height}, {RefreshRate} frames per second");
+    }
+
+    /// <summary>The display's refresh rate, 60 when the display reports none.</summary>
+    public int RefreshRate { get; }
+
+    public bool CloseRequested => WindowShouldClose();
+
+    public bool IsMinimized => IsWindowMinimized();
+
+    /// <summary>Where the canvas sits in the window now.</summary>
+    public Viewport Viewport => new(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>Real seconds the last frame took.</summary>
+    public double FrameSeconds => GetFrameTime();
+
+    /// <summary>Draws the frame's list into the canvas, then the canvas letterboxed into the window.</summary>
+    public void Present(RaylibRenderer renderer, DrawList list)
+    {
+        BeginTextureMode(_canvas);
+        renderer.Render(list);
+        EndTextureMode();
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        var viewport = Viewport;
+        if (viewport.HasArea)
+        {
+            // Render textures are stored bottom-up: a negative source height flips them upright.
+            DrawTexturePro(_canvas.Texture,
+                new Rectangle(0, 0, ReferenceCanvas.Width, -ReferenceCanvas.Height),
+                new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        EndDrawing();
+    }
+
+    /// <summary>Keeps the window alive without drawing (while minimised): handles its events and waits a frame.</summary>
+    public void Idle()
+    {
+        BeginDrawing();
+        EndDrawing();
+    }
+
+    /// <summary>Writes the canvas as last drawn (not the desktop around it) to a PNG file.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        var image = LoadImageFromTexture(_canvas.Texture);
+        ImageFlipVertical(ref image);
+        var ok = ExportImage(image, path);
+        UnloadImage(image);
+        if (ok) _log.Info($"Screenshot written to {path}");
+        else _log.Error($"Screenshot could not be written to {path}");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        UnloadRenderTexture(_canvas);
+        CloseWindow();
+    }
+}

@@ -1,1 +1,0 @@
-namespace Tunevale.Engine.Raylib; internal static class Placeholder {}

@@ -1,0 +1,51 @@
+using Tunevale.Engine.Audio;
+using Tunevale.Engine.Logging;
+using static Raylib_cs.Raylib;
+
+namespace Tunevale.Engine.Raylib;
+
+/// <summary>
+/// Sound through the system's audio device: each source streams its clip from its own copy of the
+/// encoded bytes, pumped once a frame. <see cref="Create"/> falls back to a silent backend (and says so
+/// once in the log) when no device can be opened.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly Log _log;
+    private readonly List<RaylibAudioSource> _sources = new();
+
+    private RaylibAudioBackend(Log log) => _log = log;
+
+    public bool IsSilent => false;
+
+    /// <summary>Opens the audio device, or gives a silent stand-in when there is none.</summary>
+    public static IAudioBackend Create(Log log) => Create(log, static () => new SilentAudioStandIn());
+
+    /// <summary>Opens the audio device, or gives the silent backend when there is none.</summary>
+    public static IAudioBackend Create(Log log, Func<IAudioBackend> silent)
+    {
+        InitAudioDevice();
+        if (IsAudioDeviceReady()) return new RaylibAudioBackend(log);
+        log.Warning("No audio device could be opened; sound is off");
+        return silent();
+    }
+
+    public IAudioSource CreateSource(string name)
+    {
+        var source = new RaylibAudioSource(name, _log);
+        _sources.Add(source);
+        return source;
+    }
+
+    public void Update(double realDelta)
+    {
+        foreach (var s in _sources) s.Pump();
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _sources) s.Dispose();
+        _sources.Clear();
+        CloseAudioDevice();
+    }
+}

@@ -1,0 +1,47 @@
+using Raylib_cs;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace Tunevale.Engine.Raylib;
+
+/// <summary>
+/// The mouse and keyboard as raw input: the left button is the pointer (positions mapped through the
+/// window's <see cref="Viewport"/>), D F J K are the lanes, Escape is back. Key presses come from the
+/// window's key queue, so a key pressed and released between two frames still counts. The window
+/// reports the mouse button's state once per event poll, so a click pressed and released within one
+/// poll cannot be seen.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly KeyboardKey[] LaneKeyCodes = [KeyboardKey.D, KeyboardKey.F, KeyboardKey.J, KeyboardKey.K];
+
+    /// <summary>Where the canvas sits in the window; the host sets it each frame.</summary>
+    public Viewport Viewport { get; set; }
+
+    public void Collect(RawInput into, long frame)
+    {
+        var pointer = Viewport.WindowToScreen(GetMousePosition(), out var onCanvas);
+        if (Viewport.HasArea)
+        {
+            into.PointerPosition = pointer;
+            into.PointerOnCanvas = onCanvas;
+        }
+        if (IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(pointer, onCanvas);
+        if (IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(pointer, onCanvas);
+        into.ReportPointerHeld(IsMouseButtonDown(MouseButton.Left));
+
+        // Pressed keys queue up in the order they came; releases are read per key.
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            var lane = Array.IndexOf(LaneKeyCodes, (KeyboardKey)key);
+            if (lane >= 0) into.LaneDown(lane);
+            else if ((KeyboardKey)key == KeyboardKey.Escape) into.BackPressed = true;
+        }
+        for (var lane = 0; lane < LaneKeyCodes.Length; lane++)
+        {
+            if (IsKeyReleased(LaneKeyCodes[lane])) into.LaneUp(lane);
+            if (IsKeyDown(LaneKeyCodes[lane])) into.MarkLaneHeld(lane);
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Logging;
+using Tunevale.Engine.Scenes;
+using EngineBlend = Tunevale.Engine.Drawing.BlendMode;
+using EngineTexture = Tunevale.Engine.Drawing.Texture;
+using static Raylib_cs.Raylib;
+
+namespace Tunevale.Engine.Raylib;
+
+/// <summary>
+/// Plays a frame's draw list into the current render target (the 1080 x 1920 canvas texture), and
+/// uploads pictures to the GPU (once each, on first use at the latest).
+/// </summary>
+public sealed class RaylibRenderer : ITextureUploader, IDisposable
+{
+    private readonly Log _log;
+    private readonly List<Texture2D> _uploaded = new();
+    private Texture2D _white;
+
+    public RaylibRenderer(Log log)
+    {
+        _log = log;
+        var image = GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = LoadTextureFromImage(image);
+        UnloadImage(image);
+    }
+
+    public unsafe void Upload(EngineTexture texture)
+    {
+        if (texture.BackendData is Texture2D) return;
+        var pixels = texture.Pixels;
+        if (pixels == null)
+        {
+            _log.Error($"Picture '{texture.Name}' has no pixels to upload");
+            texture.BackendData = _white;
+            return;
+        }
+        Texture2D gpu;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = LoadTextureFromImage(image);
+        }
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        _uploaded.Add(gpu);
+        texture.BackendData = gpu;
+        texture.ReleasePixels();
+    }
+
+    public void Render(DrawList list)
+    {
+        var blend = EngineBlend.Alpha;
+        // Mirrored pictures and clockwise pie slices wind the other way; nothing here is a back face.
+        Rlgl.DisableBackfaceCulling();
+        BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Blend != blend)
+            {
+                blend = c.Blend;
+                EndBlendMode();
+                BeginBlendMode(blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Clear:
+                    ClearBackground(c.Color.ToRaylib());
+                    break;
+                case DrawCommandKind.Quad:
+                    DrawQuad(in c);
+                    break;
+                case DrawCommandKind.Glyph:
+                    if (c.Font?.BackendData is LoadedFont font)
+                        DrawTextCodepoint(font.Font, c.Codepoint, c.P0, c.Size, c.Color.ToRaylib());
+                    break;
+            }
+        }
+        EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        var texture = _white;
+        if (c.Texture != null)
+        {
+            if (c.Texture.BackendData is not Texture2D) Upload(c.Texture);
+            texture = (Texture2D)c.Texture.BackendData!;
+        }
+        var color = c.Color.ToRaylib();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+        Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _uploaded) UnloadTexture(t);
+        _uploaded.Clear();
+        UnloadTexture(_white);
+    }
+}

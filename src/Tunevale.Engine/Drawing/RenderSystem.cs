@@ -1,0 +1,113 @@
+using Tunevale.Engine.Core;
+using Tunevale.Engine.UI;
+
+namespace Tunevale.Engine.Drawing;
+
+/// <summary>
+/// Builds the frame's <see cref="DrawList"/> in the draw phase: the canvas is cleared with the
+/// background of the first camera (by depth) that clears, or <see cref="EmptyColor"/>; every camera then
+/// draws the renderers it sees, sorted by sorting order, then depth (further first), then creation; the
+/// UI canvases come last, over the world.
+/// </summary>
+public sealed class RenderSystem : IWorldSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly FixedTextMetrics _fallbackMetrics = new();
+    private SortKey[] _keys = new SortKey[64];
+
+    private RenderSystem()
+    {
+    }
+
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The clear colour when no camera clears.</summary>
+    public Color EmptyColor { get; set; } = new(0.05f, 0.05f, 0.08f, 1f);
+
+    public static RenderSystem Install(World world)
+    {
+        var existing = world.Find<RenderSystem>();
+        if (existing != null) return existing;
+        var system = new RenderSystem();
+        world.Register(system);
+        world.AddSystem(FramePhase.Draw, system);
+        return system;
+    }
+
+    private struct SortKey
+    {
+        public int Order;
+        public float Z;
+        public long Sequence;
+        public Renderer Renderer;
+    }
+
+    public void Run(World world)
+    {
+        var registry = RenderRegistry.For(world);
+        var list = DrawList;
+        list.Clear();
+        _cameras.Clear();
+        foreach (var c in registry.Cameras)
+            if (c.IsActiveAndEnabled) _cameras.Add(c);
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+
+        var cleared = false;
+        foreach (var camera in _cameras)
+        {
+            if (!camera.ClearsBackground) continue;
+            list.AddClear(camera.BackgroundColor);
+            cleared = true;
+            break;
+        }
+        if (!cleared) list.AddClear(EmptyColor);
+
+        foreach (var camera in _cameras) DrawCamera(registry, camera, list);
+
+        var metrics = world.Find<ITextMetrics>() ?? _fallbackMetrics;
+        UiTree.SortedCanvases(registry.Canvases, _canvases);
+        foreach (var canvas in _canvases)
+        {
+            var visitor = new DrawVisitor(list, metrics);
+            UiTree.Walk(canvas.SceneObject, 1f, true, ref visitor);
+        }
+    }
+
+    private void DrawCamera(RenderRegistry registry, Camera camera, DrawList list)
+    {
+        var count = 0;
+        foreach (var r in registry.Renderers)
+        {
+            if (!r.IsActiveAndEnabled || !camera.Sees(r.SceneObject.Layer)) continue;
+            if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
+            _keys[count++] = new SortKey { Order = r.SortingOrder, Z = r.SceneObject.Position.Z, Sequence = r.Sequence, Renderer = r };
+        }
+        Array.Sort(_keys, 0, count, KeyComparer.Instance);
+        for (var i = 0; i < count; i++)
+        {
+            _keys[i].Renderer.Draw(list, camera);
+            _keys[i].Renderer = null!;
+        }
+    }
+
+    private sealed class KeyComparer : IComparer<SortKey>
+    {
+        public static readonly KeyComparer Instance = new();
+
+        public int Compare(SortKey a, SortKey b)
+        {
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private readonly struct DrawVisitor(DrawList list, ITextMetrics metrics) : IUiVisitor
+    {
+        public void Visit(Graphic graphic, float alpha, bool blocks)
+        {
+            if (alpha > 0f) graphic.Draw(list, alpha, metrics);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tunevale.Engine.Core;
+
+namespace Tunevale.Engine.Drawing;
+
+/// <summary>
+/// Something a camera draws in the world. Its <see cref="Material"/> is its own instance: the first read
+/// copies <see cref="SharedMaterial"/>, and assigning a material stores a copy, so changing one
+/// renderer's colour never shows on another. Draw order: <see cref="SortingOrder"/> (lower first), then
+/// depth (larger world z, further away, first), then creation order.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material? _shared;
+    private Material? _instance;
+
+    public int SortingOrder { get; set; }
+
+    internal long Sequence { get; private set; }
+
+    /// <summary>The template material; changing it changes every renderer that has not made its own copy.</summary>
+    public Material? SharedMaterial
+    {
+        get => _shared;
+        set
+        {
+            _shared = value;
+            _instance = null;
+        }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
+    public Material Material
+    {
+        get => _instance ??= _shared != null ? new Material(_shared) : new Material("Default");
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _shared = value;
+            _instance = new Material(value);
+        }
+    }
+
+    /// <summary>True once this renderer has its own copy of the material.</summary>
+    public bool HasOwnMaterial => _instance != null;
+
+    /// <summary>The material drawing uses (the own copy, else the shared one, else none).</summary>
+    protected Material? DrawMaterial => _instance ?? _shared;
+
+    protected internal override void Awake()
+    {
+        var registry = RenderRegistry.For(World);
+        Sequence = registry.NextSequence();
+        registry.Renderers.Add(this);
+    }
+
+    /// <summary>Adds this renderer's drawing, as seen by <paramref name="camera"/>, to the list.</summary>
+    internal abstract void Draw(DrawList list, Camera camera);
+
+    /// <summary>
+    /// A rectangle of <paramref name="size"/> world units around <paramref name="center"/>, rotated by
+    /// <paramref name="rotation"/> degrees counter-clockwise about the pivot.
+    /// </summary>
+    internal static void DrawWorldQuad(DrawList list, Camera camera, Vector2 center, Vector2 size, Vector2 pivot,
+        float rotation, Texture? texture, Rect uv, Color tint, BlendMode blend)
+    {
+        var left = -pivot.X * size.X;
+        var right = left + size.X;
+        var bottom = -pivot.Y * size.Y;
+        var top = bottom + size.Y;
+        var (s, c) = rotation == 0 ? (0f, 1f) : MathF.SinCos(rotation * (MathF.PI / 180f));
+        Vector2 At(float x, float y) => camera.WorldToSurface(center + new Vector2(x * c - y * s, x * s + y * c));
+        list.AddQuad(texture,
+            At(left, top), At(left, bottom), At(right, bottom), At(right, top),
+            new Vector2(uv.XMin, uv.YMin), new Vector2(uv.XMin, uv.YMax), new Vector2(uv.XMax, uv.YMax), new Vector2(uv.XMax, uv.YMin),
+            tint, blend);
+    }
+}

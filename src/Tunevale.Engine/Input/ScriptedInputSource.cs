@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Tunevale.Engine.Drawing;
+
+namespace Tunevale.Engine.Input;
+
+/// <summary>
+/// Input played from a script, for tests and automation. One step a line, "FRAME ACTION [ARGS]", with
+/// canvas screen pixels (origin bottom-left, y up) for positions; '#' starts a comment:
+/// <code>
+/// 10 key D down      # lane key D (lane 0) goes down at frame 10
+/// 14 key D up
+/// 20 tap 540 300     # pointer press and release within frame 20
+/// 30 press 540 960
+/// 32 move 540 900
+/// 34 release
+/// 40 back            # Escape
+/// </code>
+/// Frames are the world's frame numbers (the first frame is 1).
+/// </summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly List<Step> _steps = new();
+    private readonly bool[] _lanes = new bool[LaneKeys.LaneCount];
+    private int _next;
+    private bool _pointerDown;
+    private Vector2 _pointer;
+
+    public enum Action
+    {
+        Press, Move, Release, Tap, KeyDown, KeyUp, Back,
+    }
+
+    public readonly record struct Step(long Frame, Action Action, Vector2 Position, int Lane);
+
+    public IReadOnlyList<Step> Steps => _steps;
+
+    /// <summary>The last frame with a step (0 for an empty script).</summary>
+    public long LastFrame => _steps.Count == 0 ? 0 : _steps[^1].Frame;
+
+    public ScriptedInputSource Add(long frame, Action action, Vector2 position = default, int lane = -1)
+    {
+        var step = new Step(frame, action, position, lane);
+        var at = _steps.Count;
+        while (at > 0 && _steps[at - 1].Frame > frame) at--; // keep frame order, stable for equal frames
+        _steps.Insert(at, step);
+        return this;
+    }
+
+    /// <summary>Parses a script; throws <see cref="FormatException"/> naming the bad line.</summary>
+    public static ScriptedInputSource Parse(string script)
+    {
+        var source = new ScriptedInputSource();
+        var lines = script.Split('\n');
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            try
+            {
+                ParseLine(source, parts);
+            }
+            catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
+            {
+                throw new FormatException($"Input script line {n + 1}: '{lines[n].Trim()}': {e.Message}", e);
+            }
+        }
+        return source;
+    }
+
+    private static void ParseLine(ScriptedInputSource source, string[] p)
+    {
+        var frame = long.Parse(p[0], NumberStyles.None, CultureInfo.InvariantCulture);
+        if (frame < 1) throw new FormatException("frames start at 1");
+        Vector2 Pos() => new(float.Parse(p[2], CultureInfo.InvariantCulture), float.Parse(p[3], CultureInfo.InvariantCulture));
+        void Expect(int count)
+        {
+            if (p.Length != count) throw new FormatException($"expected {count - 1} words after the frame");
+        }
+        switch (p[1].ToLowerInvariant())
+        {
+            case "press": Expect(4); source.Add(frame, Action.Press, Pos()); break;
+            case "move": Expect(4); source.Add(frame, Action.Move, Pos()); break;
+            case "tap": Expect(4); source.Add(frame, Action.Tap, Pos()); break;
+            case "release": Expect(2); source.Add(frame, Action.Release); break;
+            case "back": Expect(2); source.Add(frame, Action.Back); break;
+            case "key":
+                Expect(4);
+                var lane = p[2].Length == 1 ? LaneKeys.LaneOf(p[2][0]) : -1;
+                if (lane < 0) throw new FormatException($"'{p[2]}' is not a lane key ({LaneKeys.Letters})");
+                var down = p[3].ToLowerInvariant() switch
+                {
+                    "down" => true,
+                    "up" => false,
+                    _ => throw new FormatException("a key goes 'down' or 'up'"),
+                };
+                source.Add(frame, down ? Action.KeyDown : Action.KeyUp, default, lane);
+                break;
+            default:
+                throw new FormatException($"unknown action '{p[1]}'");
+        }
+    }
+
+    public void Collect(RawInput into, long frame)
+    {
+        while (_next < _steps.Count && _steps[_next].Frame <= frame)
+        {
+            var s = _steps[_next++];
+            var onCanvas = ReferenceCanvas.Contains(s.Position);
+            switch (s.Action)
+            {
+                case Action.Press:
+                    _pointer = s.Position;
+                    _pointerDown = true;
+                    into.PointerDown(s.Position, onCanvas);
+                    break;
+                case Action.Move:
+                    _pointer = s.Position;
+                    break;
+                case Action.Release:
+                    _pointerDown = false;
+                    into.PointerUp(_pointer, ReferenceCanvas.Contains(_pointer));
+                    break;
+                case Action.Tap:
+                    _pointer = s.Position;
+                    into.PointerDown(s.Position, onCanvas);
+                    into.PointerUp(s.Position, onCanvas);
+                    break;
+                case Action.KeyDown:
+                    _lanes[s.Lane] = true;
+                    into.LaneDown(s.Lane);
+                    break;
+                case Action.KeyUp:
+                    _lanes[s.Lane] = false;
+                    into.LaneUp(s.Lane);
+                    break;
+                case Action.Back:
+                    into.BackPressed = true;
+                    break;
+            }
+        }
+        if (_pointerDown)
+        {
+            into.PointerPosition = _pointer;
+            into.PointerOnCanvas = ReferenceCanvas.Contains(_pointer);
+            into.ReportPointerHeld(true);
+        }
+        for (var i = 0; i < _lanes.Length; i++)
+            if (_lanes[i]) into.MarkLaneHeld(i);
+    }
+}

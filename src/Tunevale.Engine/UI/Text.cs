@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Text;
+using Tunevale.Engine.Drawing;
+
+namespace Tunevale.Engine.UI;
+
+public enum TextAnchor
+{
+    UpperLeft = 0, UpperCenter = 1, UpperRight = 2,
+    MiddleLeft = 3, MiddleCenter = 4, MiddleRight = 5,
+    LowerLeft = 6, LowerCenter = 7, LowerRight = 8,
+}
+
+public enum HorizontalWrapMode
+{
+    Wrap = 0,
+    Overflow = 1,
+}
+
+public enum VerticalWrapMode
+{
+    Truncate = 0,
+    Overflow = 1,
+}
+
+/// <summary>
+/// A text in a UI rectangle. With best fit on, the size used (<see cref="ResolvedFontSize"/>) is the
+/// largest from <see cref="ResizeTextMaxSize"/> down to <see cref="ResizeTextMinSize"/> at which the text
+/// fits the rectangle; otherwise it is <see cref="FontSize"/>. Lines that do not fit the height are left
+/// out unless vertical overflow is allowed. The layout is redone only when something it depends on changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _laidText = "";
+    private FontAsset? _laidFont;
+    private Vector2 _laidSize;
+    private int _laidKey = int.MinValue;
+    private ITextMetrics? _laidMetrics;
+
+    public Text() => RaycastTarget = false;
+
+    public string Content { get; set; } = "";
+    public FontAsset? Font { get; set; }
+    public int FontSize { get; set; } = 40;
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    public float LineSpacing { get; set; } = 1f;
+    public bool ResizeTextForBestFit { get; set; }
+    public int ResizeTextMinSize { get; set; } = 10;
+    public int ResizeTextMaxSize { get; set; } = 40;
+
+    /// <summary>The size the last layout used (the best fit's choice when best fit is on).</summary>
+    public int ResolvedFontSize { get; private set; }
+
+    /// <summary>Width of the text on one line at <see cref="FontSize"/>, without wrapping.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var probe = new TextLayout();
+            probe.Build(Content ?? "", Metrics, EffectiveFont, FontSize, null, LineSpacing);
+            return probe.Width;
+        }
+    }
+
+    /// <summary>The current layout (lines of the text at <see cref="ResolvedFontSize"/>).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout(Metrics);
+            return _layout;
+        }
+    }
+
+    private ITextMetrics Metrics => World.Find<ITextMetrics>() ?? FixedMetrics;
+
+    private static readonly FixedTextMetrics FixedMetrics = new();
+
+    private FontAsset? EffectiveFont => Font ?? World.Find<FontLibrary>()?.Default;
+
+    private void EnsureLayout(ITextMetrics metrics)
+    {
+        var text = Content ?? "";
+        var font = EffectiveFont;
+        var size = RectTransform.Size;
+        var key = HashCode.Combine(FontSize, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize);
+        if (ReferenceEquals(text, _laidText) && font == _laidFont && size == _laidSize && key == _laidKey && metrics == _laidMetrics)
+            return;
+        _laidText = text;
+        _laidFont = font;
+        _laidSize = size;
+        _laidKey = key;
+        _laidMetrics = metrics;
+        float? wrap = HorizontalOverflow == HorizontalWrapMode.Wrap ? size.X : null;
+        if (!ResizeTextForBestFit)
+        {
+            ResolvedFontSize = FontSize;
+            _layout.Build(text, metrics, font, FontSize, wrap, LineSpacing);
+        }
+        else
+        {
+            var max = Math.Max(ResizeTextMinSize, ResizeTextMaxSize);
+            var min = Math.Max(1, Math.Min(ResizeTextMinSize, ResizeTextMaxSize));
+            ResolvedFontSize = min;
+            for (var s = max; s >= min; s--)
+            {
+                _layout.Build(text, metrics, font, s, wrap, LineSpacing);
+                if (_layout.Height <= size.Y + 0.01f && (wrap != null || _layout.Width <= size.X + 0.01f))
+                {
+                    ResolvedFontSize = s;
+                    break;
+                }
+            }
+            if (ResolvedFontSize == min) _layout.Build(text, metrics, font, min, wrap, LineSpacing);
+        }
+        ReportMissingGlyphs(text, metrics, font);
+    }
+
+    private void ReportMissingGlyphs(string text, ITextMetrics metrics, FontAsset? font)
+    {
+        StringBuilder? missing = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 0x20 || metrics.HasGlyph(font, rune.Value)) continue;
+            (missing ??= new StringBuilder()).Append(rune.ToString());
+        }
+        if (missing != null)
+            Log.Warning($"Text '{SceneObject.Name}': font '{font?.Address ?? "none"}' has no glyph for \"{missing}\"");
+    }
+
+    internal override void Draw(DrawList list, float groupAlpha, ITextMetrics metrics)
+    {
+        var color = DrawColor(groupAlpha);
+        if (color.a <= 0f || string.IsNullOrEmpty(Content)) return;
+        var font = EffectiveFont;
+        if (font == null) return;
+        EnsureLayout(metrics);
+        var rect = RectTransform.Rect;
+        var toScreen = RectTransform.LocalToScreen;
+        var scale = new Vector2(toScreen.M11, toScreen.M12).Length();
+        var lines = _layout.Lines;
+        var lineHeight = _layout.LineHeight;
+        var visible = lines.Count;
+        if (VerticalOverflow == VerticalWrapMode.Truncate && lineHeight > 0)
+            visible = Math.Min(visible, Math.Max(0, (int)MathF.Floor((rect.Height + 0.01f) / lineHeight)));
+        var blockHeight = visible * lineHeight;
+        var column = (int)Alignment % 3;
+        var row = (int)Alignment / 3;
+        var top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Y + (rect.Height + blockHeight) * 0.5f,
+            _ => rect.YMin + blockHeight,
+        };
+        var size = ResolvedFontSize;
+        var text = Content;
+        for (var l = 0; l < visible; l++)
+        {
+            var line = lines[l];
+            var x = column switch
+            {
+                0 => rect.XMin,
+                1 => rect.X + (rect.Width - line.Width) * 0.5f,
+                _ => rect.XMax - line.Width,
+            };
+            var y = top - l * lineHeight;
+            var i = line.Start;
+            var end = line.Start + line.Length;
+            while (i < end)
+            {
+                var rune = Rune.GetRuneAt(text, i);
+                var cp = rune.Value;
+                if (cp != ' ')
+                {
+                    var at = ReferenceCanvas.ToSurface(Vector2.Transform(new Vector2(x, y), toScreen));
+                    list.AddGlyph(font, cp, at, size * scale, color);
+                }
+                x += metrics.Advance(font, cp, size);
+                i += rune.Utf16SequenceLength;
+            }
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Tunevale.Engine.Logging;
+
+namespace Tunevale.Engine.UI;
+
+/// <summary>
+/// A list of listeners that a control calls (a button's click). A listener that throws is logged and
+/// the others still run.
+/// </summary>
+public sealed class UIEvent
+{
+    private readonly List<Action> _listeners = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+    }
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(Log log, string source)
+    {
+        if (_listeners.Count == 0) return;
+        foreach (var listener in _listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                log.Exception(e, $"Listener of {source} failed");
+            }
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Tunevale.Engine.Core;
+
+namespace Tunevale.Engine.UI;
+
+/// <summary>Visits the graphics of a UI subtree in drawing order (parents first, children in order).</summary>
+internal interface IUiVisitor
+{
+    /// <param name="alpha">The canvas groups' combined opacity.</param>
+    /// <param name="blocks">False when a canvas group above lets touches through.</param>
+    void Visit(Graphic graphic, float alpha, bool blocks);
+}
+
+internal static class UiTree
+{
+    public static void Walk<TVisitor>(SceneObject obj, float alpha, bool blocks, ref TVisitor visitor)
+        where TVisitor : struct, IUiVisitor
+    {
+        if (!obj.ActiveSelf) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not CanvasGroup { Enabled: true } group) continue;
+            if (group.IgnoreParentGroups)
+            {
+                alpha = 1f;
+                blocks = true;
+            }
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true } g) visitor.Visit(g, alpha, blocks);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, ref visitor);
+    }
+
+    /// <summary>The canvases to draw, lowest sorting order first.</summary>
+    public static void SortedCanvases(List<Canvas> all, List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var c in all)
+            if (c.IsActiveAndEnabled) into.Add(c);
+        into.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence));
+    }
+}

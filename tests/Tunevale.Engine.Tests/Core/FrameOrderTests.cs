@@ -1,0 +1,188 @@
+using System.Collections;
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Hosting;
+using Tunevale.Engine.Timeline;
+
+namespace Tunevale.Engine.Tests.Core;
+
+public class FrameOrderTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Events = new();
+        protected internal override void Awake() => Events.Add("awake");
+        protected internal override void OnEnable() => Events.Add("enable");
+        protected internal override void Start() => Events.Add("start");
+        protected internal override void FixedUpdate() => Events.Add("fixed");
+        protected internal override void Update() => Events.Add("update");
+        protected internal override void LateUpdate() => Events.Add("late");
+        protected internal override void OnEndOfFrame() => Events.Add("end");
+        protected internal override void OnDisable() => Events.Add("disable");
+    }
+
+    private sealed class PhaseProbe(string name, List<string> events) : IWorldSystem
+    {
+        public void Run(World world) => events.Add(name);
+    }
+
+    private sealed class ClockReader : Component
+    {
+        public TimelinePlayer? Player;
+        public double SeenInUpdate = double.NaN;
+        protected internal override void Update() => SeenInUpdate = Player!.Time;
+    }
+
+    [Fact]
+    public void A_frame_runs_its_phases_in_the_fixed_order()
+    {
+        var host = new HeadlessHost();
+        var recorder = host.World.CreateObject("r").AddComponent<Recorder>();
+        var events = recorder.Events;
+        host.World.AddSystem(FramePhase.Dispatch, new PhaseProbe("dispatch", events));
+        host.World.AddSystem(FramePhase.Input, new PhaseProbe("input", events));
+        host.World.AddSystem(FramePhase.Timeline, new PhaseProbe("timeline", events));
+        host.World.AddSystem(FramePhase.Tweens, new PhaseProbe("tweens", events));
+        host.World.AddSystem(FramePhase.Draw, new PhaseProbe("draw", events));
+        recorder.StartCoroutine(EveryFrame(events));
+        events.Clear();
+
+        host.Step(0.25, physicsSteps: 2);
+
+        Assert.Equal(
+            new[] { "dispatch", "start", "fixed", "fixed", "input", "timeline", "update", "coroutine", "tweens", "late", "end", "draw" },
+            events);
+    }
+
+    private static IEnumerator EveryFrame(List<string> events)
+    {
+        while (true)
+        {
+            yield return null;
+            events.Add("coroutine");
+        }
+    }
+
+    [Fact]
+    public void Creation_and_enable_hooks_run_at_once_and_start_waits_for_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        var r = host.World.CreateObject("r").AddComponent<Recorder>();
+        Assert.Equal(new[] { "awake", "enable" }, r.Events);
+        host.Step(0.25, physicsSteps: 0);
+        Assert.Equal(new[] { "awake", "enable", "start", "update", "late", "end" }, r.Events);
+    }
+
+    [Fact]
+    public void The_song_clock_has_advanced_before_updates_read_it()
+    {
+        var host = new HeadlessHost();
+        var obj = host.World.CreateObject("clock");
+        var player = obj.AddComponent<TimelinePlayer>();
+        var reader = obj.AddComponent<ClockReader>();
+        reader.Player = player;
+        player.Play();
+
+        host.Step(0.25, physicsSteps: 0);
+        Assert.Equal(0.25, reader.SeenInUpdate);
+        host.Step(0.25, physicsSteps: 0);
+        Assert.Equal(0.5, reader.SeenInUpdate);
+        player.Pause();
+        host.Step(0.25, physicsSteps: 0);
+        Assert.Equal(0.5, reader.SeenInUpdate);
+    }
+
+    [Fact]
+    public void A_hidden_object_gets_no_per_frame_hooks_and_shows_again_with_enable()
+    {
+        var host = new HeadlessHost();
+        var parent = host.World.CreateObject("parent");
+        var child = host.World.CreateObject("child", parent);
+        var r = child.AddComponent<Recorder>();
+        host.Step(0.25, physicsSteps: 1);
+        r.Events.Clear();
+
+        parent.SetActive(false);
+        host.Step(0.25, physicsSteps: 1);
+        Assert.Equal(new[] { "disable" }, r.Events);
+        Assert.False(child.ActiveInHierarchy);
+
+        r.Events.Clear();
+        parent.SetActive(true);
+        host.Step(0.25, physicsSteps: 1);
+        Assert.Equal(new[] { "enable", "fixed", "update", "late", "end" }, r.Events);
+    }
+
+    [Fact]
+    public void A_component_on_a_hidden_object_wakes_when_first_shown()
+    {
+        var host = new HeadlessHost();
+        var obj = host.World.CreateObject("o");
+        obj.SetActive(false);
+        var r = obj.AddComponent<Recorder>();
+        Assert.Empty(r.Events);
+        obj.SetActive(true);
+        Assert.Equal(new[] { "awake", "enable" }, r.Events);
+    }
+
+    [Theory]
+    [InlineData(0.25, 0.25)]
+    [InlineData(1.0, 1.0 / 3.0)]
+    [InlineData(-1.0, 0.0)]
+    public void Frame_time_is_clamped(double real, double expected)
+    {
+        var world = new World();
+        world.Step(real, 0);
+        Assert.Equal(expected, world.Time.DeltaTime, 12);
+        Assert.Equal(expected, world.Time.Time, 12);
+    }
+
+    [Fact]
+    public void Physics_steps_follow_the_accumulated_scaled_time()
+    {
+        var world = new World();
+        var counts = new List<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            world.Step(1.0 / 60.0);
+            counts.Add(world.Time.PhysicsStepsThisFrame);
+        }
+        // 6 frames of 1/60 s = 0.1 s = 5 steps of 0.02 s, never two in one frame at 60 fps.
+        Assert.Equal(5, counts.Sum());
+        Assert.All(counts, c => Assert.InRange(c, 0, 1));
+    }
+
+    [Fact]
+    public void A_throwing_update_is_logged_and_the_others_still_run()
+    {
+        var host = new HeadlessHost();
+        host.World.CreateObject("bad").AddComponent<Thrower>();
+        var r = host.World.CreateObject("good").AddComponent<Recorder>();
+        host.Step(0.25, 0);
+        Assert.Contains("update", r.Events);
+        Assert.True(host.LogCapture.Contains(Logging.LogLevel.Error, "failed in Update"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Quit_runs_the_quit_hooks_once_and_pause_reaches_every_component()
+    {
+        var world = new World();
+        var p = world.CreateObject("p").AddComponent<PauseQuitProbe>();
+        world.Pause(true);
+        world.Pause(false);
+        world.Quit();
+        world.Quit();
+        Assert.Equal(new[] { "pause:True", "pause:False", "quit" }, p.Events);
+    }
+
+    private sealed class PauseQuitProbe : Component
+    {
+        public readonly List<string> Events = new();
+        protected internal override void OnApplicationPause(bool paused) => Events.Add($"pause:{paused}");
+        protected internal override void OnApplicationQuit() => Events.Add("quit");
+    }
+}

@@ -1,0 +1,206 @@
+using Tunevale.Engine.Hosting;
+using Tunevale.Engine.Localisation;
+using Tunevale.Engine.Logging;
+using Tunevale.Engine.Storage;
+using Tunevale.Game.Content;
+using Tunevale.Game.Tests.TestSupport;
+
+namespace Tunevale.Game.Tests.Content;
+
+public sealed class PlayerStatManagerTests
+{
+    private readonly StoreWorld _world = new();
+
+    private HeadlessHost Host => _world.Host;
+    private MemoryPreferenceStore Store => _world.Store;
+
+    private PlayerStatManager Create() => _world.Add<PlayerStatManager>("Splash");
+
+    private StringTableLocalisation RegisterLocales(params string[] codes)
+    {
+        var locales = string.Join(",", codes.Select(c => $"{{\"code\":\"{c}\",\"name\":\"{c}\"}}"));
+        var l10n = new StringTableLocalisation(
+            new Dictionary<string, StringTableFile> { ["UI"] = StringTableFile.Parse($"{{\"locales\":[{locales}]}}") },
+            Host.World.Log);
+        Host.World.Register<ILocalisation>(l10n);
+        return l10n;
+    }
+
+    [Fact]
+    public void A_first_run_writes_the_fresh_profile_before_any_save()
+    {
+        var manager = Create();
+
+        Assert.Same(manager, PlayerStatManager.Instance(Host.World));
+        Assert.Equal(PlayerStatStorageTests.FirstRunText, Store.GetString("playerStat"));
+        Assert.Equal(0, Store.SaveCount);
+        var stat = manager.GetPlayerStat();
+        Assert.Equal("en", stat.language);
+        Assert.Null(stat.currentSongId);
+        Assert.Equal(0, stat.doneTutorial);
+    }
+
+    [Fact]
+    public void The_stored_profile_is_loaded_on_creation_and_saved_back_with_changes()
+    {
+        Store.SetString("playerStat", "{\"totalPlayCount\":5,\"unlockedSong\":[\"a\"],\"language\":\"ja\"}");
+
+        var manager = Create();
+        manager.GetPlayerStat().totalPlayCount++;
+        manager.Save();
+
+        Assert.Equal(1, Store.SaveCount);
+        var saved = RecordSerializer.Deserialize<PlayerStat>(Store.GetString("playerStat"));
+        Assert.Equal(6, saved.totalPlayCount);
+        Assert.Equal(["a"], saved.unlockedSong);
+        Assert.Equal("ja", saved.language);
+    }
+
+    [Theory]
+    [InlineData("{\"totalPlayCount\":")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("")]
+    [InlineData("{\"doneRate\":1}")]
+    public void An_unreadable_profile_is_kept_aside_and_a_fresh_one_starts(string stored)
+    {
+        Store.SetString("playerStat", stored);
+
+        var manager = Create();
+
+        Assert.Equal(stored, Store.GetString("playerStat_unreadable"));
+        Assert.Equal(PlayerStatStorageTests.FirstRunText, RecordSerializer.Serialize(manager.GetPlayerStat()));
+        Assert.True(Host.LogCapture.Contains(LogLevel.Error, "playerStat_unreadable"));
+        Assert.Equal(0, Store.SaveCount);
+    }
+
+    [Fact]
+    public void Creation_without_a_store_logs_and_still_gives_a_profile()
+    {
+        var host = new HeadlessHost();
+        var manager = host.World.CreateObject("Splash").AddComponent<PlayerStatManager>();
+
+        Assert.NotNull(manager.GetPlayerStat());
+        manager.Save();
+        Assert.True(host.LogCapture.Contains(LogLevel.Error, "no preference store"));
+    }
+
+    [Fact]
+    public void A_result_is_created_once_and_found_by_exact_id()
+    {
+        var manager = Create();
+
+        var first = manager.GetResultById("Song");
+        var again = manager.GetResultById("Song");
+        var other = manager.GetResultById("song");
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, other);
+        Assert.Equal(["Song", "song"], manager.GetPlayerStat().levelClearResults.Select(r => r.level_stored_id));
+        Assert.Equal((0, 0), (first.Combo, first.Star));
+        Assert.Equal(0, Store.SaveCount);
+    }
+
+    [Fact]
+    public void Registered_results_are_appended_without_a_duplicate_check_and_the_first_is_found()
+    {
+        var manager = Create();
+        var a = new LevelClearResult("x") { Combo = 1 };
+        manager.RegisterResult(a);
+        manager.RegisterResult(new LevelClearResult("x") { Combo = 2 });
+
+        Assert.Equal(2, manager.GetPlayerStat().levelClearResults.Count);
+        Assert.Same(a, manager.GetResultById("x"));
+    }
+
+    [Fact]
+    public void Favourites_change_once_with_their_events()
+    {
+        var manager = Create();
+        var events = new List<string>();
+        manager.OnFavoriteAdd += id => events.Add("+" + id);
+        manager.OnFavoriteRemove += id => events.Add("-" + id);
+
+        manager.AddFavorite("a");
+        manager.AddFavorite("b");
+        manager.AddFavorite("a");
+        manager.RemoveFavorite("absent");
+        manager.RemoveFavorite("a");
+        manager.RemoveFavorite("a");
+
+        Assert.Equal(["+a", "+b", "-a"], events);
+        Assert.Equal(["b"], manager.GetPlayerStat().favoriteSong);
+        Assert.True(manager.IsFavoriteSong("b"));
+        Assert.False(manager.IsFavoriteSong("a"));
+    }
+
+    [Fact]
+    public void Adding_a_present_favourite_does_not_move_it()
+    {
+        var manager = Create();
+        manager.AddFavorite("a");
+        manager.AddFavorite("b");
+        manager.AddFavorite("a");
+        Assert.Equal(["a", "b"], manager.GetPlayerStat().favoriteSong);
+    }
+
+    [Fact]
+    public void Unlocking_keeps_one_copy_of_each_song()
+    {
+        var manager = Create();
+        manager.AddUnlocked("a");
+        manager.AddUnlocked("b");
+        manager.AddUnlocked("a");
+        Assert.Equal(["a", "b"], manager.GetPlayerStat().unlockedSong);
+        Assert.Equal(0, Store.SaveCount);
+    }
+
+    [Fact]
+    public void Pause_resume_and_quit_each_flush_the_store_once()
+    {
+        var manager = Create();
+        Host.Step();
+
+        manager.GetPlayerStat().totalPlayCount = 1;
+        Host.World.Pause(true);
+        Assert.Equal(1, Store.SaveCount);
+        Assert.Contains("\"totalPlayCount\":1", Store.GetString("playerStat"));
+
+        manager.GetPlayerStat().totalPlayCount = 2;
+        Host.World.Pause(false);
+        Assert.Equal(2, Store.SaveCount);
+        Assert.Contains("\"totalPlayCount\":2", Store.GetString("playerStat"));
+
+        manager.GetPlayerStat().totalPlayCount = 3;
+        Host.World.Quit();
+        Assert.Equal(3, Store.SaveCount);
+        Assert.Contains("\"totalPlayCount\":3", Store.GetString("playerStat"));
+    }
+
+    [Fact]
+    public void The_profile_language_is_selected_at_the_first_frame()
+    {
+        var l10n = RegisterLocales("en", "vi", "ja");
+        Store.SetString("playerStat", "{\"language\":\"vi\"}");
+        Create();
+        Assert.Equal("en", l10n.SelectedLocale?.Code);
+
+        Host.Step();
+
+        Assert.Equal("vi", l10n.SelectedLocale?.Code);
+        Assert.Equal(["init code : vi", "All code : 3"], Host.LogCapture.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_language_no_locale_offers_leaves_the_selection_and_still_logs()
+    {
+        var l10n = RegisterLocales("vi", "ja");
+        l10n.SelectedLocale = l10n.FindLocale("ja");
+        Create();
+
+        Host.Step();
+
+        Assert.Equal("ja", l10n.SelectedLocale?.Code);
+        Assert.Equal(["init code : en", "All code : 2"], Host.LogCapture.Messages(LogLevel.Info));
+    }
+}

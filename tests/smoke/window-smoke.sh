@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Window smoke test: runs the game under a virtual display with the drawing test scene and with the
+# plain start-up scene, a few frames each, and checks that each exits with 0 and leaves a screenshot
+# that is not blank.
+#
+# Debian packages it needs (CI installs them):
+#   xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1
+#   libxi6 libasound2 libpulse0
+# and the .NET 10 SDK. No sound card is needed: without one the game runs silently.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+out="${SMOKE_OUT:-$(mktemp -d)}"
+mkdir -p "$out"
+config="${SMOKE_CONFIGURATION:-Release}"
+
+dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
+exe=(dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll")
+
+run() {
+  local name="$1"; shift
+  local shot="$out/$name.png"
+  rm -f "$shot"
+  echo "-- $name"
+  if ! timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" --data-dir "$out/data-$name" \
+      --exit-after-frames 40 --screenshot "$shot" "$@" >"$out/$name.log" 2>&1; then
+    echo "window smoke '$name' failed; its log:"; tail -30 "$out/$name.log"; return 1
+  fi
+  [ -s "$shot" ] || { echo "no screenshot at $shot"; return 1; }
+  "${exe[@]}" --check-screenshot "$shot"
+}
+
+# A script that taps the demo button and plays lane keys, so input takes the same path as a player's.
+cat >"$out/input.txt" <<'SCRIPT'
+10 tap 540 1060
+12 key D down
+16 key D up
+20 press 540 300
+24 move 600 320
+26 release
+SCRIPT
+
+run demo --demo-scene --script "$out/input.txt"
+grep -q "Demo button clicked" "$out/demo.log" || { echo "the scripted tap did not click the demo button"; exit 1; }
+run title
+echo "window smoke passed; screenshots in $out"
