@@ -1,4 +1,5 @@
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Timeline;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
@@ -83,15 +84,20 @@ internal sealed class FakeSceneManager : IGameplaySceneManager
 
     public void OpenPopUpMessage(string key, Data.PopUpType returnTo) => Messages.Add((key, returnTo));
 
-    public string? Get_StarOrCrown(int index) => "star" + index;
+    private readonly FakePictures _stars = new();
+
+    public Sprite? Get_StarOrCrown(int index) => _stars.GetSprite("star" + index);
 }
 
-internal sealed class FakeProfile : IGameplayProfile
+/// <summary>Pictures named by their address.</summary>
+internal sealed class FakePictures : IPictureSource
 {
-    public bool DoneTutorial { get; set; }
-    public Dictionary<string, int> BestStars { get; } = new();
+    private readonly Dictionary<string, Sprite> _sprites = new();
 
-    public int GetBestStar(string storeId) => BestStars.GetValueOrDefault(storeId);
+    public Sprite? GetSprite(string address) =>
+        string.IsNullOrEmpty(address) ? null
+        : _sprites.TryGetValue(address, out var s) ? s
+        : _sprites[address] = new Sprite(Texture.CreateWhite(address), name: address);
 }
 
 internal sealed class FakeMainGame : IMainGameControl

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Randomness;
+using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 
@@ -23,7 +26,12 @@ internal sealed class GameplayRig
     public static readonly float[] LaneX = [-3f, -1f, 1f, 3f];
 
     public readonly HeadlessHost Host;
+    /// <summary>The chart builder stand-in (null when the rig runs the real chart builder).</summary>
     public readonly FakeChartSource Chart;
+
+    /// <summary>The real chart builder and the asset loader it loads through, when asked for.</summary>
+    public readonly BeatMapCreatorManager? Builder;
+    public readonly FakeAssetLoader Assets = new();
     public readonly TouchDriver Touch;
     public readonly GameplaySettings Settings;
     public readonly InGameControl Game;
@@ -37,14 +45,14 @@ internal sealed class GameplayRig
     public readonly SceneObject InfoSong;
     public readonly SceneObject MenuTile;
     public readonly SceneObject ThemeExit;
-    public readonly TextView ScoreText;
-    public readonly TextView ComboText;
-    public readonly SpriteView[] BestStars;
+    public readonly Text ScoreText;
+    public readonly Text ComboText;
+    public readonly Image[] BestStars;
 
     public readonly BeatmapData Song = new() { storeId = "song_a", songName = "Song A", author = "Someone", speed = 20 };
 
     public GameplayRig(IRandomSource? random = null, GameplaySettingAsset? windows = null,
-        Action<World>? services = null, float startTileY = 2.4f)
+        Action<World>? services = null, float startTileY = 2.4f, bool realChartBuilder = false)
     {
         Host = new HeadlessHost(new World(random ?? new SeededRandomSource(7)), FrameSeconds) { PhysicsStepsPerFrame = 1 };
         services?.Invoke(World);
@@ -52,11 +60,22 @@ internal sealed class GameplayRig
         var root = World.CreateObject("gameplay");
         root.SetActive(false);
         Touch = World.CreateObject("input", root).AddComponent<TouchDriver>();
-        Chart = World.CreateObject("chart builder", root).AddComponent<FakeChartSource>();
+        if (realChartBuilder)
+        {
+            World.Register<IAssetLoader>(Assets);
+            World.CreateObject("resource loader", root).AddComponent<ResourceLoader>();
+            Builder = World.CreateObject("chart builder", root).AddComponent<BeatMapCreatorManager>();
+            Chart = null!;
+        }
+        else
+        {
+            Chart = World.CreateObject("chart builder", root).AddComponent<FakeChartSource>();
+        }
         Settings = World.CreateObject("settings", root).AddComponent<GameplaySettings>();
         Settings.settings = windows ?? new GameplaySettingAsset();
 
         Camera = World.CreateObject("camera", root);
+        var camera = Camera.AddComponent<Camera>();
         MissLine = World.CreateObject("miss line", Camera);
         MissLine.LocalPosition = new Vector3(0, -MissLineBelowCamera, 0);
 
@@ -72,7 +91,7 @@ internal sealed class GameplayRig
         var startObject = World.CreateObject("start tile", root);
         startObject.LocalPosition = new Vector3(LaneX[1], startTileY, -1);
         StartTile = startObject.AddComponent<Node_Start>();
-        StartTile.Spr = World.CreateObject("picture", startObject).AddComponent<SpriteView>();
+        StartTile.Spr = World.CreateObject("picture", startObject).AddComponent<SpriteRenderer>();
 
         var notesRoot = World.CreateObject("notes", root);
         Generator = World.CreateObject("generator", root).AddComponent<NodeGenerator>();
@@ -90,13 +109,14 @@ internal sealed class GameplayRig
         Grades.missImage = World.CreateObject("miss", hud);
         Grades.flareImage = World.CreateObject("flare", hud);
         Combo = hud.AddComponent<ComboCounter>();
-        ComboText = World.CreateObject("combo", hud).AddComponent<TextView>();
+        ComboText = World.CreateObject("combo", hud).AddComponent<Text>();
         Combo.scoreText = ComboText;
         Timing.timingScore = Grades;
         Timing.comboCounter = Combo;
 
         Game = World.CreateObject("game", root).AddComponent<InGameControl>();
-        Game.Cam_node = Camera;
+        Game.Cam_node = camera;
+        Game.Lane_camera = camera;
         Game.BotPos = MissLine;
         Game.TileStart = StartTile;
         Game.timingEffect = Timing;
@@ -105,18 +125,18 @@ internal sealed class GameplayRig
         MenuTile = Game.MenuTile = World.CreateObject("skin menu", root);
         ThemeExit = Game.ThemeExit = World.CreateObject("theme exit", root);
         Game.TimeLineObject = World.CreateObject("progress", root);
-        ScoreText = Game.Score_txt = World.CreateObject("score", root).AddComponent<TextView>();
-        BestStars = new SpriteView[3];
+        ScoreText = Game.Score_txt = World.CreateObject("score", root).AddComponent<Text>();
+        BestStars = new Image[3];
         for (var i = 0; i < BestStars.Length; i++)
-            BestStars[i] = World.CreateObject("best star " + i, InfoSong).AddComponent<SpriteView>();
+            BestStars[i] = World.CreateObject("best star " + i, InfoSong).AddComponent<Image>();
         Game.StarSong = BestStars;
 
         root.SetActive(true);
     }
 
     public World World => Host.World;
-    public ISongChartSource Clock => Chart;
-    public double ClockTime => Chart.director.Time;
+    public ISongChartSource Clock => BeatMapCreatorChartSource.Find(World)!;
+    public double ClockTime => Clock.director.Time;
 
     // ---- building charts ----
 
@@ -155,7 +175,7 @@ internal sealed class GameplayRig
     {
         Array.Clear(Touch.Fingers);
         foreach (var lane in lanesDown) Touch.Fingers[lane]++;
-        Touch.BeforeTouches = clock is { } t ? () => Chart.director.Time = t : null;
+        Touch.BeforeTouches = clock is { } t ? () => Clock.director.Time = t : null;
         Still();
         Touch.BeforeTouches = null;
         Array.Clear(Touch.Fingers);

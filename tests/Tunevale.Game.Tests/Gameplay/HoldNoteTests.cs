@@ -32,7 +32,7 @@ public class HoldNoteTests
         Assert.Equal(1, rig.Game.TotalScore);
         Assert.Equal(1, rig.Combo.comboCount);
         Assert.Same(hold, rig.Lane(0).active_LongNode);
-        Assert.True(hold.clickHead!.Visible);
+        Assert.True(hold.clickHead!.SceneObject.ActiveSelf);
         Assert.Equal(0, rig.Game.CurrentNode);
         Assert.Contains(hold, rig.Game.LtNoteAtc);
 
@@ -65,7 +65,7 @@ public class HoldNoteTests
         Assert.Equal(PERFECT, hold.PressTiming);
         Assert.Equal(1 + 4, rig.Game.TotalScore);
         Assert.Equal(2, rig.Combo.comboCount);
-        Assert.False(hold.clickHead!.Visible);
+        Assert.False(hold.clickHead!.SceneObject.ActiveSelf);
         Assert.Equal(20f / 4.8f, hold.ClickBody!.SceneObject.LocalScale.Y);
         Assert.Equal(1, rig.Game.CurrentNode);
 
@@ -154,7 +154,7 @@ public class HoldNoteTests
 
         Assert.Equal(Finish, hold.State);
         Assert.Equal(["SetFailColor", "StartFailNoteAni"], effect.Calls);
-        Assert.Equal("x0", rig.ComboText.Text);
+        Assert.Equal("x0", rig.ComboText.Content);
         Assert.Equal(1, rig.Game.CurrentNode);
     }
 

@@ -30,7 +30,7 @@ public class MissLineTests
         Assert.Equal(!fails, rig.Game.LtNoteAtc.Contains(note));
         Assert.Equal(!fails, rig.Lane(0).laneQueue.Contains(note));
         Assert.Equal(fails, rig.Host.LogCapture.Contains(LogLevel.Info, "Remove fail note"));
-        if (fails) Assert.Equal("x0", rig.ComboText.Text);
+        if (fails) Assert.Equal("x0", rig.ComboText.Content);
     }
 
     [Fact]

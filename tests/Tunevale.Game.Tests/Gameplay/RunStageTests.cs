@@ -1,5 +1,6 @@
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Logging;
+using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 using static Tunevale.Game.Content.Data.GameplayLoadStage;
@@ -68,13 +69,13 @@ public class RunStageTests
         var ads = new FakeAds();
         var chosen = new BeatmapData { storeId = "chosen", songName = "Chosen", author = "Band", speed = 20 };
         var scenes = new FakeSceneManager { SongPlayCurrent = chosen };
-        var profile = new FakeProfile { BestStars = { ["chosen"] = 2 } };
         var run = new Recorded(w =>
         {
             w.Register<ILoadingOverlay>(overlay);
             w.Register<IGameplayAds>(ads);
             w.Register<IGameplaySceneManager>(scenes);
-            w.Register<IGameplayProfile>(profile);
+            w.Register<IPreferenceStore>(new MemoryPreferenceStore());
+            w.CreateObject("profile").AddComponent<PlayerStatManager>().GetResultById("chosen").Star = 2;
         });
         var rig = run.Rig;
 
@@ -82,7 +83,7 @@ public class RunStageTests
         Assert.Same(chosen, rig.Chart.Requests[0].Song);
         Assert.Same(chosen, rig.Game.SongItemCurrent);
         Assert.Equal([(0.2f, 0f)], overlay.FadeOuts);
-        Assert.Equal(["star1", "star1", "star0"], rig.BestStars.Select(s => s.Sprite));
+        Assert.Equal(["star1", "star1", "star0"], rig.BestStars.Select(s => s.Sprite?.Name));
         Assert.Equal(LoadGame, rig.Game.IsModeplay);
 
         ads.CloseInterstitial();

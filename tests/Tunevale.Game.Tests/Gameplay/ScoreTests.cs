@@ -28,8 +28,8 @@ public class ScoreTests
         for (var i = 0; i < perfects; i++) rig.Timing.AddScore(1, PERFECT);
 
         Assert.Equal(score, rig.Game.TotalScore);
-        Assert.Equal(score.ToString(), rig.ScoreText.Text);
-        Assert.Equal("x" + perfects, rig.ComboText.Text);
+        Assert.Equal(score.ToString(), rig.ScoreText.Content);
+        Assert.Equal("x" + perfects, rig.ComboText.Content);
         Assert.True(rig.ComboText.SceneObject.ActiveSelf);
     }
 
@@ -46,12 +46,12 @@ public class ScoreTests
         rig.Timing.AddScore(grade == MISS ? 0 : 1, grade);
         Assert.Equal(15 + added, rig.Game.TotalScore);
         Assert.Equal(0, rig.Combo.comboCount);
-        Assert.Equal("x0", rig.ComboText.Text);
+        Assert.Equal("x0", rig.ComboText.Content);
         Assert.False(rig.ComboText.SceneObject.ActiveSelf);
 
         rig.Timing.AddScore(1, PERFECT);
         Assert.Equal(15 + added + 1, rig.Game.TotalScore);
-        Assert.Equal("x1", rig.ComboText.Text);
+        Assert.Equal("x1", rig.ComboText.Content);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class ScoreTests
         Assert.Equal(0, rig.Game.TotalScore);
         Assert.Equal(0, rig.Game.CurrentNode);
         Assert.Equal(0, rig.Combo.comboCount);
-        Assert.Equal("x0", rig.ComboText.Text);
+        Assert.Equal("x0", rig.ComboText.Content);
         Assert.False(rig.ComboText.SceneObject.ActiveSelf);
         Assert.False(rig.Grades.perfectImage!.ActiveSelf);
     }
@@ -98,9 +98,9 @@ public class ScoreTests
         rig.Game.RestartLevel();
 
         Assert.Equal(0, rig.Game.TotalScore);
-        Assert.Equal("0", rig.ScoreText.Text);
+        Assert.Equal("0", rig.ScoreText.Content);
         Assert.Equal(0, rig.Combo.comboCount);
-        Assert.Equal("x0", rig.ComboText.Text);
+        Assert.Equal("x0", rig.ComboText.Content);
         Assert.False(rig.ComboText.SceneObject.ActiveSelf);
         Assert.False(rig.Grades.perfectImage!.ActiveSelf);
         Assert.False(rig.Grades.flareImage!.ActiveSelf);

@@ -1,4 +1,5 @@
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
 
 namespace Tunevale.Game.Gameplay;
 
@@ -31,7 +32,7 @@ public class NoteFactory : INoteFactory
         var root = HiddenRoot(world, "long_node", parent);
         var note = root.AddComponent<Long_Node>();
         note.Spr = Picture(world, root, "body");
-        note.ClickBody = Picture(world, root, "click_body");
+        note.ClickBody = world.CreateObject("click_body", root).AddComponent<QuadRenderer>();
         note.Head_sp = Picture(world, root, "head");
         note.clickHead = Picture(world, root, "click_head");
         note.Top_sp = Picture(world, root, "top");
@@ -47,6 +48,6 @@ public class NoteFactory : INoteFactory
         return root;
     }
 
-    protected static SpriteView Picture(World world, SceneObject parent, string name) =>
-        world.CreateObject(name, parent).AddComponent<SpriteView>();
+    protected static SpriteRenderer Picture(World world, SceneObject parent, string name) =>
+        world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
 }

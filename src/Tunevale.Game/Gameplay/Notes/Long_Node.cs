@@ -15,16 +15,16 @@ public class Long_Node : Node_simple
     /// <summary>Pressed-head pictures climb this far below the top cap's height.</summary>
     private const float PressedHeadDrop = 0.01f;
 
-    public SpriteView? Head_sp;
+    public SpriteRenderer? Head_sp;
 
     /// <summary>The pressed head, shown while held.</summary>
-    public SpriteView? clickHead;
+    public SpriteRenderer? clickHead;
 
     /// <summary>The top cap, at the top end of the note.</summary>
-    public SpriteView? Top_sp;
+    public SpriteRenderer? Top_sp;
 
-    /// <summary>The pressed fill of the body; its colour is the skin's clicked colour.</summary>
-    public SpriteView? ClickBody;
+    /// <summary>The pressed fill of the body; its material's "_Color" is the skin's clicked colour.</summary>
+    public SpriteRenderer? ClickBody;
 
     public ILongNodeClickEffect? clickEffect;
 
@@ -38,9 +38,9 @@ public class Long_Node : Node_simple
         if (ClickBody != null)
         {
             ClickBody.SceneObject.LocalScale = Vector3.One;
-            ClickBody.SetVisible(false);
+            ClickBody.SceneObject.SetActive(false);
         }
-        clickHead?.SetVisible(false);
+        clickHead?.SceneObject.SetActive(false);
         if (Spr != null) Spr.Color = Color.White;
         if (Head_sp != null) Head_sp.Color = Color.White;
         if (Top_sp != null) Top_sp.Color = Color.White;
@@ -66,7 +66,7 @@ public class Long_Node : Node_simple
         Play_Node();
         PressTiming = grade;
         State = Data.NodeState.Hold;
-        clickHead?.SetVisible(true);
+        clickHead?.SceneObject.SetActive(true);
         Timing?.AddScore(1, grade);
         IncreaseActiveHeight();
     }
@@ -74,7 +74,7 @@ public class Long_Node : Node_simple
     public override void Reset()
     {
         State = Data.NodeState.NotFinish;
-        clickHead?.SetVisible(false);
+        clickHead?.SceneObject.SetActive(false);
     }
 
     /// <summary>World height of the top cap.</summary>
@@ -84,11 +84,11 @@ public class Long_Node : Node_simple
     {
         var skin = SelectedSkin;
         if (skin == null) return;
-        if (Spr != null) Spr.Sprite = skin.Body;
-        if (Head_sp != null) Head_sp.Sprite = skin.Head;
-        if (clickHead != null) clickHead.Sprite = skin.ClickedHead;
-        if (ClickBody != null) ClickBody.Color = skin.ClickedColor;
-        if (Top_sp != null) Top_sp.Sprite = skin.Top;
+        if (Spr != null) Spr.Sprite = Picture(skin.Body);
+        if (Head_sp != null) Head_sp.Sprite = Picture(skin.Head);
+        if (clickHead != null) clickHead.Sprite = Picture(skin.ClickedHead);
+        ClickBody?.Material.SetColor(Material.ColorProperty, skin.ClickedColor);
+        if (Top_sp != null) Top_sp.Sprite = Picture(skin.Top);
         clickEffect?.SetBaseClickedColor(skin.ClickedColor);
     }
 
@@ -118,7 +118,7 @@ public class Long_Node : Node_simple
                 ClickBody.SceneObject.LocalScale = new Vector3(body.X, RatioScale * Height / normalNodeLength, body.Z);
             }
             clickEffect?.StartCompleteNoteAnim();
-            clickHead?.SetVisible(false);
+            clickHead?.SceneObject.SetActive(false);
             ReleaseOnTouch();
             return;
         }

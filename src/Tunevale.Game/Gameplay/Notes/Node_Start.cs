@@ -42,6 +42,6 @@ public sealed class Node_Start : Node_simple
     public override void UpdateSkintile()
     {
         var skin = SelectedSkin;
-        if (skin != null && Spr != null) Spr.Sprite = skin.TileStart;
+        if (skin != null && Spr != null) Spr.Sprite = Picture(skin.TileStart);
     }
 }

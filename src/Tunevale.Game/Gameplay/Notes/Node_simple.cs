@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Platform;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Gameplay;
@@ -21,11 +22,11 @@ public class Node_simple : Component
     public Tiledata? TileData;
 
     /// <summary>The note's body picture.</summary>
-    public SpriteView? Spr;
+    public SpriteRenderer? Spr;
 
     /// <summary>Pictures of the current skin: before and after the note is played.</summary>
-    public string? NT_Sp;
-    public string? T_Sp;
+    public Sprite? NT_Sp;
+    public Sprite? T_Sp;
 
     public Data.NodeState State = Data.NodeState.NotFinish;
 
@@ -129,8 +130,8 @@ public class Node_simple : Component
             if (World.Find<IThemeSelection>()?.selectedEffect is EffectAsset { material: { } material })
                 _clickEffect.SetClickEffectMaterial(material);
         }
-        NT_Sp = skin.Simple;
-        T_Sp = skin.ClickedBody;
+        NT_Sp = Picture(skin.Simple);
+        T_Sp = Picture(skin.ClickedBody);
         if (Spr != null) Spr.Sprite = State == Data.NodeState.NotFinish ? NT_Sp : T_Sp;
     }
 
@@ -148,10 +149,12 @@ public class Node_simple : Component
         Timing?.AddScore(0, Data.TimingType.MISS);
     }
 
+    /// <summary>A skin picture by its address (none without a picture source).</summary>
+    protected Sprite? Picture(string address) => TexturePictureSource.Find(World)?.GetSprite(address);
+
     /// <summary>The short vibration pop, when the player allows it.</summary>
     protected void Play_Node()
     {
-        var vibration = World.Find<IVibration>();
-        if (vibration is { CanVibrate: true }) vibration.Pop();
+        if (World.Find<PlayerSettingManager>() is { canVibrate: true }) World.Find<IVibration>()?.Vibrate();
     }
 }

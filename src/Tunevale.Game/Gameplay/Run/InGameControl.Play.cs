@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunevale.Engine.Platform;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Gameplay;
@@ -10,7 +11,7 @@ public sealed partial class InGameControl
     public void Start_Game()
     {
         if (_mode == Data.ModeType.Playing) return;
-        World.Find<IMemoryCollection>()?.Pause();
+        World.Find<IGarbageCollection>()?.Pause();
         Ads?.SetBannerAutoRefresh(false);
         InfoSong?.SetActive(false);
         MenuTile?.SetActive(false);
@@ -48,7 +49,7 @@ public sealed partial class InGameControl
     {
         var speed = Data_Current?.songDataModel?.speedModifier ?? 0;
         if (Cam_node == null || speed == 0) return;
-        Cam_node.LocalPosition += new Vector3(0, (float)(World.Time.DeltaTime * speed), 0);
+        Cam_node.SceneObject.LocalPosition += new Vector3(0, (float)(World.Time.DeltaTime * speed), 0);
     }
 
     /// <summary>

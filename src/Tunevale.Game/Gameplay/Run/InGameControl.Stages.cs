@@ -1,4 +1,5 @@
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Gameplay;
@@ -108,7 +109,7 @@ public sealed partial class InGameControl
             TimeLineObject?.SetActive(false);
             Score_txt?.SceneObject.SetActive(false);
             Node_Die?.SetActive(false);
-            if (Cam_node != null) Cam_node.Position = CameraStart;
+            if (Cam_node != null) Cam_node.SceneObject.Position = CameraStart;
             ChangeLoadStage(Data.GameplayLoadStage.DONE);
         }
         else
@@ -122,7 +123,7 @@ public sealed partial class InGameControl
     private void ResetStageScore()
     {
         SetClockTime(0);
-        if (Cam_node != null) Cam_node.Position = CameraStart;
+        if (Cam_node != null) Cam_node.SceneObject.Position = CameraStart;
         TotalStar = 0;
         CurrentNode = 0;
         TotalScore = 0;
@@ -135,7 +136,7 @@ public sealed partial class InGameControl
         TileStart?.SceneObject.SetActive(true);
     }
 
-    private static void SetStarColour(SpriteView? star)
+    private static void SetStarColour(Image? star)
     {
         if (star != null) star.Color = Color.White;
     }
@@ -225,9 +226,9 @@ public sealed partial class InGameControl
     {
         var song = SongItemCurrent;
         if (song == null) return;
-        if (SongNametxt != null) SongNametxt.Text = song.songName;
-        if (SingerNametxt != null) SingerNametxt.Text = song.author;
-        var best = World.Find<IGameplayProfile>()?.GetBestStar(song.storeId) ?? 0;
+        if (SongNametxt != null) SongNametxt.Content = song.songName;
+        if (SingerNametxt != null) SingerNametxt.Content = song.author;
+        var best = World.Find<PlayerStatManager>()?.GetResultById(song.storeId).Star ?? 0;
         for (var i = 0; i < StarSong.Length; i++)
             if (StarSong[i] != null) StarSong[i].Sprite = sceneManager.Get_StarOrCrown(i < best ? 1 : 0);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Gameplay;
@@ -73,10 +75,10 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
     // ---- scene references ----
 
     /// <summary>The camera that scrolls over the notes.</summary>
-    public SceneObject? Cam_node;
+    public Camera? Cam_node;
 
     /// <summary>The camera through which touches are cast onto the lanes.</summary>
-    public SceneObject? Lane_camera;
+    public Camera? Lane_camera;
 
     /// <summary>The miss line; it moves up with the view.</summary>
     public SceneObject? BotPos;
@@ -85,9 +87,9 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
 
     /// <summary>The song info panel shown before the start, with its texts and best-star pictures.</summary>
     public SceneObject? InfoSong;
-    public TextView? SongNametxt;
-    public TextView? SingerNametxt;
-    public SpriteView[] StarSong = [];
+    public Text? SongNametxt;
+    public Text? SingerNametxt;
+    public Image[] StarSong = [];
 
     /// <summary>The skin menu.</summary>
     public SceneObject? MenuTile;
@@ -98,14 +100,14 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
     /// <summary>The progress bar object, its highlight and its three stars.</summary>
     public SceneObject? TimeLineObject;
     public SceneObject? TimelineHightLight;
-    public SpriteView? Star_1;
-    public SpriteView? Star_2;
-    public SpriteView? Star_3;
+    public Image? Star_1;
+    public Image? Star_2;
+    public Image? Star_3;
 
     /// <summary>Pictures of a progress star: 0 unlit.</summary>
-    public string[] Star_sp = [];
+    public Sprite?[] Star_sp = [];
 
-    public TextView? Score_txt;
+    public Text? Score_txt;
 
     /// <summary>The score's pop animation, replayed on every score change.</summary>
     public IEffectPlayer? Score_Anim;
@@ -211,7 +213,7 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
         {
             _totalScore = value;
             Score_Anim?.Play();
-            Score_txt?.SetNumber(value);
+            if (Score_txt != null) Score_txt.Content = NumberLabels.For(World).Get(value);
         }
     }
 
@@ -220,7 +222,7 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
 
     // ---- the services the run talks to (found in the world, each may be absent) ----
 
-    public ISongChartSource? ChartSource => World.Find<ISongChartSource>();
+    public ISongChartSource? ChartSource => BeatMapCreatorChartSource.Find(World);
     private NodeGenerator? Generator => World.Find<NodeGenerator>();
     private IGameplaySceneManager? SceneManager => World.Find<IGameplaySceneManager>();
     private ILoadingOverlay? Overlay => World.Find<ILoadingOverlay>();
@@ -242,7 +244,7 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
 
     protected override void OnEnable()
     {
-        ThemeExit?.SetActive(World.Find<IGameplayProfile>() is { DoneTutorial: true });
+        ThemeExit?.SetActive(World.Find<PlayerStatManager>()?.GetPlayerStat().doneTutorial == 1);
     }
 
     protected override void Start()

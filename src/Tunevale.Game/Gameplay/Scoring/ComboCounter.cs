@@ -1,4 +1,5 @@
 using Tunevale.Engine.Core;
+using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Gameplay;
@@ -12,7 +13,7 @@ public sealed class ComboCounter : Component
     public const string LabelPrefix = "x";
 
     /// <summary>The combo label "x" + combo, shown while a streak runs.</summary>
-    public TextView? scoreText;
+    public Text? scoreText;
 
     /// <summary>PERFECT grades since the last other grade.</summary>
     public int comboCount;
@@ -38,7 +39,7 @@ public sealed class ComboCounter : Component
                 ShowLabel(false);
                 break;
         }
-        scoreText?.SetNumber(comboCount, LabelPrefix);
+        if (scoreText != null) scoreText.Content = NumberLabels.For(World).Get(comboCount, LabelPrefix);
     }
 
     private void ShowLabel(bool shown) => scoreText?.SceneObject.SetActive(shown);

@@ -1,4 +1,5 @@
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Gameplay;
@@ -15,8 +16,8 @@ public sealed class TimingScore : Component
     public SceneObject? flareImage;
 
     /// <summary>The PERFECT burst, in front and behind.</summary>
-    public IEffectPlayer? mainPartical;
-    public IEffectPlayer? backPatical;
+    public ParticleSystem? mainPartical;
+    public ParticleSystem? backPatical;
 
     /// <summary>The pop animation; the component's own object's when not set.</summary>
     public IAnimationTrigger? effectAnim;
@@ -58,7 +59,7 @@ public sealed class TimingScore : Component
         flareImage?.SetActive(false);
     }
 
-    private static void Restart(IEffectPlayer? burst)
+    private static void Restart(ParticleSystem? burst)
     {
         if (burst == null) return;
         burst.Stop();

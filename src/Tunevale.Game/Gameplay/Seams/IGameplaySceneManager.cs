@@ -1,3 +1,4 @@
+using Tunevale.Engine.Drawing;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Gameplay;
@@ -18,5 +19,5 @@ public interface IGameplaySceneManager
     void OpenPopUpMessage(string key, Data.PopUpType returnTo);
 
     /// <summary>Star and crown pictures: 0 unlit star, 1 lit star, 2 unlit crown, 3 lit crown.</summary>
-    string? Get_StarOrCrown(int index);
+    Sprite? Get_StarOrCrown(int index);
 }
