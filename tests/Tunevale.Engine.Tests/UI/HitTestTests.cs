@@ -137,3 +137,33 @@ public class HitTestTests
         Assert.True(f.Host.LogCapture.Contains(Logging.LogLevel.Error, "boom"));
     }
 }
+
+public class UiFrameAllocationTests
+{
+    [Fact]
+    public void A_frame_of_input_ui_events_and_drawing_allocates_nothing_while_a_finger_rests_on_a_button()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var canvas = UiFactory.Canvas(w, "canvas", null);
+        var button = UiFactory.Button(w, "button", canvas.SceneObject, Vector2.Zero, new Vector2(300, 120), Color.White, "Sử dụng ヘッドホン", 40, Color.Black);
+        var bar = UiFactory.Image(w, "bar", canvas.SceneObject, new Vector2(0, 300), new Vector2(500, 40), Color.White);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Radial360;
+        bar.FillAmount = 0.4f;
+        w.Register(new FontLibrary { Default = new FontAsset("f") });
+        InputSystem.Install(w, new ScriptedInputSource().Add(2, ScriptedInputSource.Action.Press, new Vector2(540, 960)));
+        var ui = UiEventSystem.Install(w);
+        var render = RenderSystem.Install(w);
+        host.StepFrames(5);
+        Assert.Same(button, ui.Hovered);
+        Assert.True(button.IsPressed);
+
+        var input = w.Find<InputState>()!;
+        var systems = new IWorldSystem[] { w.Find<InputSystem>()!, ui, render };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var s in systems) s.Run(w);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+    }
+}
