@@ -95,6 +95,23 @@ public class RunStageTests
         Assert.Equal([false], ads.BannerRefresh);
     }
 
+    [Fact]
+    public void An_interstitial_that_closes_after_a_restart_does_not_start_the_new_run()
+    {
+        var ads = new FakeAds();
+        var rig = new GameplayRig(services: w => w.Register<IGameplayAds>(ads));
+        rig.Load(Tap(1));
+        rig.Game.RestartLevel();
+        rig.Chart.Deliver(20, [Tap(1)]);
+        Assert.Equal(2, ads.PendingCloses.Count);
+
+        ads.CloseInterstitial(0);
+        Assert.Equal(LoadGame, rig.Game.IsModeplay);
+
+        ads.CloseInterstitial(1);
+        Assert.Equal(StandBy, rig.Game.IsModeplay);
+    }
+
     [Theory]
     [InlineData("asset missing")]
     [InlineData("chart without notes")]
