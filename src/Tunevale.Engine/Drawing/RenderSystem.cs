@@ -83,7 +83,8 @@ public sealed class RenderSystem : IWorldSystem
             if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
             _keys[count++] = new SortKey { Order = r.SortingOrder, Z = r.SceneObject.Position.Z, Sequence = r.Sequence, Renderer = r };
         }
-        Array.Sort(_keys, 0, count, KeyComparer.Instance);
+        // A comparison delegate (cached) sorts without allocating; an IComparer would be wrapped in a new one.
+        _keys.AsSpan(0, count).Sort(CompareKeys);
         for (var i = 0; i < count; i++)
         {
             _keys[i].Renderer.Draw(list, camera);
@@ -91,17 +92,12 @@ public sealed class RenderSystem : IWorldSystem
         }
     }
 
-    private sealed class KeyComparer : IComparer<SortKey>
+    private static readonly Comparison<SortKey> CompareKeys = static (a, b) =>
     {
-        public static readonly KeyComparer Instance = new();
-
-        public int Compare(SortKey a, SortKey b)
-        {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
+        return a.Sequence.CompareTo(b.Sequence);
+    };
 
     private readonly struct DrawVisitor(DrawList list, ITextMetrics metrics) : IUiVisitor
     {

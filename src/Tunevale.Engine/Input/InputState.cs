@@ -54,8 +54,10 @@ public sealed class InputSystem : IWorldSystem
             return existing;
         }
         var state = new InputState(source);
+        var system = new InputSystem(state);
         world.Register(state);
-        world.AddSystem(FramePhase.Input, new InputSystem(state));
+        world.Register(system);
+        world.AddSystem(FramePhase.Input, system);
         world.ApplicationPaused += paused =>
         {
             if (paused) state.CancelAllTouches();

@@ -40,10 +40,11 @@ public sealed class UiEventSystem : IWorldSystem
         var input = world.Find<InputState>();
         if (input == null) return;
         Touch? pointer = null;
-        foreach (var t in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
-            if (!t.HasPosition) continue;
-            pointer = t;
+            if (!touches[i].HasPosition) continue;
+            pointer = touches[i];
             break;
         }
         var position = pointer?.Position ?? input.PointerPosition;
@@ -90,8 +91,9 @@ public sealed class UiEventSystem : IWorldSystem
     {
         for (var o = hit?.Object; o != null; o = o.Parent)
         {
-            foreach (var c in o.Components)
-                if (c is T && c.IsActiveAndEnabled) return c;
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return components[i];
         }
         return null;
     }

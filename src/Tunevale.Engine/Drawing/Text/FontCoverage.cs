@@ -24,7 +24,7 @@ public sealed class FontCoverage
         {
             return new FontCoverage(ReadCmap(font));
         }
-        catch (ArgumentOutOfRangeException e)
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             throw new InvalidDataException("The font file is truncated.", e);
         }

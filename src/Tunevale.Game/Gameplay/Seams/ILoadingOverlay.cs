@@ -1,0 +1,9 @@
+namespace Tunevale.Game.Gameplay;
+
+/// <summary>The full-screen loading overlay. With none present a fade's action runs at once.</summary>
+public interface ILoadingOverlay
+{
+    void FadeIn(float seconds, Action? action);
+
+    void FadeOut(float seconds, Action? action, float delay);
+}

@@ -1,0 +1,69 @@
+using StbImageWriteSharp;
+
+namespace Tunevale.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLineOptions.Parse([
+            "--data-dir", "/tmp/d", "--content-dir", "c", "--offline", "--exit-after-frames", "12",
+            "--screenshot", "s.png", "--script", "in.txt", "--demo-scene",
+        ]);
+        Assert.Equal(new CommandLineOptions
+        {
+            DataDir = "/tmp/d", ContentDir = "c", Offline = true, ExitAfterFrames = 12, Screenshot = "s.png", Script = "in.txt", DemoScene = true,
+        }, o);
+        Assert.Equal(new CommandLineOptions(), CommandLineOptions.Parse([]));
+    }
+
+    [Theory]
+    [InlineData("--exit-after-frames", "0", "above 0")]
+    [InlineData("--exit-after-frames", "-3", "above 0")]
+    [InlineData("--exit-after-frames", "ten", "above 0")]
+    [InlineData("--screenshot", null, "needs a value")]
+    [InlineData("--fullscreen", null, "unknown option")]
+    public void A_bad_command_line_is_refused_with_a_message(string option, string? value, string message)
+    {
+        var args = value == null ? new[] { option } : new[] { option, value };
+        var e = Assert.Throws<FormatException>(() => CommandLineOptions.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void The_data_folder_is_the_option_else_under_the_xdg_data_home()
+    {
+        Assert.Equal(Path.GetFullPath("/tmp/x"), DesktopFolders.DataFolder("/tmp/x"));
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var expected = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? Path.Combine(xdg, "tunevale")
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tunevale");
+        Assert.Equal(expected, DesktopFolders.DataFolder(null));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]   // one colour: blank
+    [InlineData(64, 0)]  // a gradient
+    public void The_screenshot_check_fails_a_blank_picture(int colours, int expectedExit)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"tunevale-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var pixels = new byte[64 * 64 * 4];
+            for (var i = 0; i < 64 * 64; i++)
+            {
+                pixels[i * 4] = (byte)(i / 64 % colours * 4);
+                pixels[i * 4 + 3] = 255;
+            }
+            using (var f = File.Create(path))
+                new ImageWriter().WritePng(pixels, 64, 64, ColorComponents.RedGreenBlueAlpha, f);
+            Assert.Equal(expectedExit, ScreenshotCheck.Run(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        Assert.Equal(1, ScreenshotCheck.Run(path)); // missing file
+    }
+}

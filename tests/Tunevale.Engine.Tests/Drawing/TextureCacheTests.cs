@@ -1,0 +1,57 @@
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Logging;
+
+namespace Tunevale.Engine.Tests.Drawing;
+
+public class TextureCacheTests
+{
+    [Theory]
+    [InlineData("Assets/assets/covers/song-1.png", true)]
+    [InlineData("../secret.png", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("a//b.png", false)]
+    [InlineData("a/./b.png", false)]
+    [InlineData("a/b c.png", false)]
+    [InlineData("a\\b.png", false)]
+    [InlineData("", false)]
+    public void Only_plain_relative_addresses_map_into_the_content_folder(string address, bool allowed)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "content-root");
+        Assert.Equal(allowed, TextureCache.TryResolve(root, address, out var path));
+        if (allowed) Assert.StartsWith(Path.GetFullPath(root) + Path.DirectorySeparatorChar, path);
+    }
+
+    [Fact]
+    public void A_picture_decodes_once_and_a_bad_or_refused_one_is_logged_as_missing()
+    {
+        var root = Directory.CreateTempSubdirectory("tunevale-textures").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(root, "dot.png"), OnePixelPng);
+            File.WriteAllText(Path.Combine(root, "bad.png"), "not a picture");
+            var log = new Log();
+            var capture = new CapturingLogSink();
+            log.AddSink(capture);
+            var cache = new TextureCache(root, log);
+
+            var dot = cache.Get("dot.png");
+            Assert.NotNull(dot);
+            Assert.Equal((1, 1), (dot!.Width, dot.Height));
+            Assert.Equal(new byte[] { 255, 0, 0, 255 }, dot.Pixels);
+            Assert.Same(dot, cache.Get("dot.png"));
+            Assert.Null(cache.Get("bad.png"));
+            Assert.Null(cache.Get("../dot.png"));
+            Assert.Null(cache.Get("missing.png"));
+            Assert.True(capture.Contains(LogLevel.Error, "Picture address refused: '../dot.png'"));
+            Assert.Equal(2, capture.Count(LogLevel.Error, "could not be loaded"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    // A 1 x 1 red PNG.
+    private static readonly byte[] OnePixelPng = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGP4z8DwHwAFAAH/iZk9HQAAAABJRU5ErkJggg==");
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Hosting;
+using Tunevale.Engine.Randomness;
+
+namespace Tunevale.Engine.Tests.Drawing;
+
+public class WorldDrawingTests
+{
+    private static Camera MakeCamera(World world, Vector3 at, float halfHeight = 9.6f)
+    {
+        var obj = world.CreateObject("camera");
+        obj.LocalPosition = at;
+        var cam = obj.AddComponent<Camera>();
+        cam.OrthographicSize = halfHeight;
+        return cam;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 540f, 960f)]
+    [InlineData(-5.4f, -9.6f, 0f, 0f)]
+    [InlineData(5.4f, 9.6f, 1080f, 1920f)]
+    [InlineData(2.7f, 4.8f, 810f, 1440f)]
+    public void The_camera_maps_world_units_to_canvas_pixels_with_y_up(float wx, float wy, float sx, float sy)
+    {
+        var world = new World();
+        var cam = MakeCamera(world, new Vector3(0, 0, -10));
+        var s = cam.WorldToScreenPoint(new Vector3(wx, wy, 0));
+        Assert.Equal(sx, s.X, 3);
+        Assert.Equal(sy, s.Y, 3);
+        var back = cam.ScreenToWorldPoint(new Vector3(sx, sy, 10));
+        Assert.Equal(wx, back.X, 3);
+        Assert.Equal(wy, back.Y, 3);
+        Assert.Equal(0f, back.Z, 3);
+    }
+
+    [Fact]
+    public void A_moved_camera_with_another_size_shifts_and_scales_the_view()
+    {
+        var world = new World();
+        var cam = MakeCamera(world, new Vector3(0, 100, -10), halfHeight: 4.8f);
+        Assert.Equal(2.7f, cam.HalfWidth, 4);
+        var p = cam.ScreenToWorldPoint(new Vector3(1080, 1920, 0));
+        Assert.Equal(new Vector2(2.7f, 104.8f), new Vector2(p.X, p.Y), new UI.VectorComparer());
+    }
+
+    [Fact]
+    public void Renderers_draw_by_sorting_order_then_far_before_near_then_creation()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        MakeCamera(world, new Vector3(0, 0, -10)).BackgroundColor = new Color(0.1f, 0.2f, 0.3f);
+        var render = RenderSystem.Install(world);
+        var tints = new Dictionary<string, float>();
+        QuadRenderer Quad(string name, int order, float z, float tint)
+        {
+            var o = world.CreateObject(name);
+            o.LocalPosition = new Vector3(0, 0, z);
+            var q = o.AddComponent<QuadRenderer>();
+            q.SortingOrder = order;
+            q.Color = new Color(tint, 0, 0);
+            tints[name] = tint;
+            return q;
+        }
+        Quad("front note", 0, -1, 0.1f);
+        Quad("lane", 0, 1, 0.2f);
+        Quad("hud", 5, 3, 0.3f);
+        Quad("second note", 0, -1, 0.4f);
+        var hidden = Quad("hidden", 0, 0, 0.5f);
+        hidden.SceneObject.SetActive(false);
+
+        host.Step();
+
+        var list = render.DrawList;
+        Assert.Equal(DrawCommandKind.Clear, list[0].Kind);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), list[0].Color);
+        var order = Enumerable.Range(1, list.Count - 1).Select(i => tints.First(t => t.Value == list[i].Color.r).Key);
+        Assert.Equal(new[] { "lane", "front note", "second note", "hud" }, order);
+    }
+
+    [Fact]
+    public void A_sprite_lands_where_the_camera_sees_it_with_its_pivot_size_and_tint()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        MakeCamera(world, new Vector3(0, 0, -10));
+        var render = RenderSystem.Install(world);
+        var texture = new Texture("t", 4, 2, new byte[32]);
+        var o = world.CreateObject("s");
+        o.LocalPosition = new Vector3(1, 2, 0);
+        o.LocalScale = new Vector3(2, 1, 1);
+        var s = o.AddComponent<SpriteRenderer>();
+        s.Sprite = new Sprite(texture, new Rect(2, 0, 2, 2));
+        s.Size = new Vector2(1, 1);
+        s.Pivot = new Vector2(0, 0); // bottom-left on the position
+        s.Color = new Color(1, 1, 1, 0.5f);
+        s.Material.Alpha = 0.5f;
+
+        host.Step();
+
+        var q = render.DrawList[1];
+        var ppu = 1920f / 19.2f; // 100 pixels per world unit
+        Assert.Equal(DrawCommandKind.Quad, q.Kind);
+        Assert.Same(texture, q.Texture);
+        Assert.Equal(new Vector2(540 + 1 * ppu, 960 - 3 * ppu), q.P0, new UI.VectorComparer()); // top-left, surface y down
+        Assert.Equal(new Vector2(540 + 3 * ppu, 960 - 2 * ppu), q.P2, new UI.VectorComparer()); // bottom-right
+        Assert.Equal(new Vector2(0.5f, 0), q.Uv0);
+        Assert.Equal(new Vector2(1, 1), q.Uv2);
+        Assert.Equal(0.25f, q.Color.a, 4);
+    }
+
+    [Fact]
+    public void A_particle_burst_is_the_same_for_the_same_seed_and_dies_after_its_lifetime()
+    {
+        Vector2[] Burst(int seed)
+        {
+            var host = new HeadlessHost(new World(new SeededRandomSource(seed)));
+            var p = host.World.CreateObject("fx").AddComponent<ParticleSystem>();
+            p.BurstCount = 5;
+            p.Lifetime = 0.5f;
+            p.Play();
+            host.StepFrames(6, 1.0 / 60);
+            var positions = p.Particles.ToArray().Select(x => x.Position).ToArray();
+            host.StepFrames(30, 1.0 / 60);
+            Assert.False(p.IsPlaying);
+            return positions;
+        }
+        var first = Burst(7);
+        Assert.Equal(5, first.Length);
+        Assert.Equal(first, Burst(7));
+        Assert.NotEqual(first, Burst(8));
+        Assert.All(first, v => Assert.InRange(v.Length(), 2f * 0.1f - 1e-3f, 6f * 0.1f + 1e-3f)); // speeds 2..6 for 0.1 s
+    }
+
+    [Fact]
+    public void Building_the_frame_again_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        MakeCamera(world, new Vector3(0, 0, -10));
+        RenderSystem.Install(world);
+        for (var i = 0; i < 50; i++) world.CreateObject($"q{i}").AddComponent<QuadRenderer>().SortingOrder = i % 3;
+        var p = world.CreateObject("fx").AddComponent<ParticleSystem>();
+        host.StepFrames(3);
+        p.Play();
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Find<RenderSystem>()!.Run(world);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.UI;
+
+namespace Tunevale.Engine.Tests.UI;
+
+public class TextTests
+{
+    private static readonly FixedTextMetrics Metrics = new(); // narrow = size / 2, wide = size, line = size
+
+    private static string[] Lines(string text, float size, float? width)
+    {
+        var layout = new TextLayout();
+        layout.Build(text, Metrics, null, size, width);
+        return layout.Lines.Select(l => text.Substring(l.Start, l.Length)).ToArray();
+    }
+
+    [Theory]
+    [InlineData("one two three", 100f, new[] { "one two ", "three" })]       // 10 px a letter: "one two" is 70
+    [InlineData("one two three", null, new[] { "one two three" })]
+    [InlineData("abcdefghijkl", 50f, new[] { "abcde", "fghij", "kl" })]        // a word wider than the box breaks inside
+    [InlineData("first\nsecond", 1000f, new[] { "first", "second" })]
+    [InlineData("ヘッドホンを使う", 60f, new[] { "ヘッド", "ホンを", "使う" })]    // CJK breaks between any characters
+    [InlineData("Sử dụng tai nghe", 80f, new[] { "Sử dụng ", "tai nghe" })]
+    public void Text_wraps_at_spaces_explicit_breaks_and_between_wide_characters(string text, float? width, string[] expected)
+    {
+        Assert.Equal(expected, Lines(text, 20, width));
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits_the_box()
+    {
+        var world = new World();
+        var text = UiFactory.Text(world, "t", world.CreateObject("c"), Vector2.Zero, new Vector2(200, 50), "abcdefghij", 40, Color.White);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 10;
+        text.ResizeTextMaxSize = 60;
+        _ = text.Layout;
+        Assert.Equal(40, text.ResolvedFontSize); // 10 letters x 20 px = 200
+        text.Content = "abcdefghijklmnopqrst";
+        _ = text.Layout;
+        Assert.Equal(20, text.ResolvedFontSize);
+        text.Content = new string('x', 100);
+        _ = text.Layout;
+        Assert.Equal(10, text.ResolvedFontSize); // never below the minimum
+        text.ResizeTextForBestFit = false;
+        _ = text.Layout;
+        Assert.Equal(40, text.ResolvedFontSize);
+        Assert.Equal(2000f, text.PreferredWidth); // 100 letters at 40 px, on one line
+    }
+
+    [Fact]
+    public void Drawn_glyphs_follow_the_alignment_and_lines_beyond_the_box_are_left_out()
+    {
+        var world = new World();
+        var canvas = UiFactory.Canvas(world, "canvas", null);
+        var text = UiFactory.Text(world, "t", canvas.SceneObject, Vector2.Zero, new Vector2(100, 45), "ab\ncd\nef", 20, Color.White, TextAnchor.UpperRight);
+        world.Register(new FontLibrary { Default = new FontAsset("f") });
+        var list = new DrawList();
+        text.Draw(list, 1f, Metrics);
+        Assert.Equal(4, list.Count); // two lines of two fit in 45 px
+        // Upper right: the line ends at the box's right edge (540 + 50), its top at the box's top (960 - 22.5 in surface y).
+        Assert.Equal(new Vector2(570, 937.5f), list[0].P0, new VectorComparer());
+        Assert.Equal(new Vector2(580, 957.5f), list[3].P0, new VectorComparer());
+        Assert.Equal('a', list[0].Codepoint);
+    }
+
+    [Fact]
+    public void A_character_the_font_lacks_is_logged()
+    {
+        var host = new Hosting.HeadlessHost();
+        host.World.Register<ITextMetrics>(new NoKanjiMetrics());
+        var text = UiFactory.Text(host.World, "hint", host.World.CreateObject("c"), Vector2.Zero, new Vector2(500, 100), "使う", 20, Color.White);
+        _ = text.Layout;
+        Assert.True(host.LogCapture.Contains(Logging.LogLevel.Warning, "has no glyph for \"使\""));
+    }
+
+    private sealed class NoKanjiMetrics : ITextMetrics
+    {
+        public float Advance(FontAsset? font, int codepoint, float size) => size;
+        public float LineHeight(FontAsset? font, float size) => size;
+        public bool HasGlyph(FontAsset? font, int codepoint) => codepoint < 0x4E00;
+    }
+}
