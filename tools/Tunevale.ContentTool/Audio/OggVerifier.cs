@@ -17,7 +17,7 @@ public static class OggVerifier
                 return $"decodes as {reader.Channels} channel(s) at {reader.SampleRate} Hz";
             decoded = ReadAll(reader);
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not OutOfMemoryException) // whatever the decoder throws, the stream is unusable
         {
             return $"does not decode ({e.Message})";
         }

@@ -3,7 +3,10 @@ namespace Tunevale.ContentTool.Audio;
 /// <summary>Adds one note of an additive voice into a mix buffer.</summary>
 public static class ToneRenderer
 {
-    private const double Silence = 1e-4;
+    /// <summary>A released note is cut once its release has faded by 60 dB.</summary>
+    private const double Silence = 1e-3;
+    /// <summary>Below this a note adds nothing audible to a mix normalised to a peak near 1.</summary>
+    private const double Inaudible = 1e-5;
 
     public static void Render(ToneShape shape, double start, double gate, double hertz, double velocity, double[] mix, int sampleRate)
     {
@@ -33,7 +36,7 @@ public static class ToneRenderer
         double gain = velocity * shape.Gain;
         double excess = 1 - shape.Sustain; // the part of the level above sustain, decaying after the attack
         double env = 0, releaseLevel = 1, vibratoPhase = 0;
-        int maxSamples = (int)((gate + 12 * shape.Release) * sampleRate) + 1;
+        int maxSamples = (int)((gate + 8 * shape.Release) * sampleRate) + 1;
 
         for (int n = 0; n < maxSamples; n++)
         {
@@ -57,13 +60,15 @@ public static class ToneRenderer
                 vibratoPhase += vibratoStep;
                 bend = 1 + shape.VibratoDepth * DetMath.SinCycles(vibratoPhase);
             }
-            double sample = 0;
+            double sample = 0, loudness = 0;
             for (int i = 0; i < used; i++)
             {
                 sample += level[i] * DetMath.SinCycles(phase[i]);
                 phase[i] += step[i] * bend;
+                loudness += level[i];
                 level[i] *= fade[i];
             }
+            if (t > shape.Attack && gain * env * releaseLevel * loudness < Inaudible) break;
             if (index >= 0) mix[index] += gain * env * releaseLevel * sample;
         }
     }

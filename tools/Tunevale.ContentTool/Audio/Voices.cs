@@ -30,7 +30,7 @@ public static class Voices
 
     public static readonly ToneShape Pad = new(
         [new(0.9975, 0.5), new(1.0025, 0.5), new(1.995, 0.12), new(2.005, 0.12), new(3, 0.06)],
-        Attack: 0.35, DecayTime: 1.2, Sustain: 0.8, Release: 0.45, Gain: 0.7);
+        Attack: 0.35, DecayTime: 1.2, Sustain: 0.8, Release: 0.35, Gain: 0.7);
 
     public static readonly ToneShape Pluck = new(
         [new(1, 1, 6), new(2, 0.6, 9), new(3, 0.3, 12), new(4, 0.15, 15), new(5, 0.08, 18)],

@@ -3,19 +3,21 @@ using Tunevale.ContentTool.Catalogue;
 using Tunevale.ContentTool.Charts;
 using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
+using Tunevale.ContentTool.Pictures;
 
 namespace Tunevale.ContentTool.Songs;
 
 /// <summary>What was made for one song, for the tool's summary.</summary>
 public sealed record SongSummary(string Id, string Category, double Seconds, int Notes, int Holds, int Duos, int Speed, int Difficulty, string Unlock, double NotesPerSecond);
 
-/// <summary>Builds one song's audio, chart and catalogue record from its definition.</summary>
+/// <summary>Builds one song's audio, chart, catalogue record and cover from its definition.</summary>
 public static class SongBuilder
 {
     /// <summary>Silence after the music ends, long enough for the last sounds and the room to die away.</summary>
     private const double Tail = 2.0;
 
-    public static SongSummary Build(SongDefinition song, GeneratedContent output)
+    /// <param name="variant">the song's place among the songs of its category (picks its cover's palette)</param>
+    public static SongSummary Build(SongDefinition song, int variant, GeneratedContent output)
     {
         if (!ContentAddress.IsValidId(song.Id)) throw new InvalidOperationException($"'{song.Id}' is not a valid store id");
         var score = Arranger.Arrange(song);
@@ -29,6 +31,7 @@ public static class SongBuilder
         output.Add(ContentAddress.Song(song.Id), OggEncoder.Encode(pcm, Mixer.SampleRate, song.Id));
         output.Add(ContentAddress.Chart(song.Id), ChartWriter.Write(song.Id, audioSeconds, chart, score.Tempo));
         output.Add(ContentAddress.Record(song.Id), BeatmapRecordWriter.Write(song, score.PreviewStart));
+        output.Add(ContentAddress.Cover(song.Id), CoverPainter.Paint(song, variant));
 
         double span = chart[^1].End - chart[0].Start;
         return new SongSummary(
