@@ -33,7 +33,7 @@ public static class DrumRenderer
             sweep *= sweepFactor;
             body *= bodyFactor;
             click *= clickFactor;
-            mix[first + n] += velocity * 0.9 * s;
+            mix[first + n] += velocity * 0.8 * s;
         }
     }
 
@@ -83,7 +83,7 @@ public static class DrumRenderer
             double high = white - 2 * p1 + p2;
             p2 = p1;
             p1 = white;
-            mix[first + n] += velocity * 0.3 * level * high;
+            mix[first + n] += velocity * 0.42 * level * high;
             level *= factor;
         }
     }

@@ -26,7 +26,7 @@ public static class Voices
 
     public static readonly ToneShape Bass = new(
         [new(1, 1), new(2, 0.5, 3), new(3, 0.22, 5), new(4, 0.1, 7)],
-        Attack: 0.005, DecayTime: 0.25, Sustain: 0.6, Release: 0.05, Gain: 0.8);
+        Attack: 0.005, DecayTime: 0.25, Sustain: 0.6, Release: 0.05, Gain: 0.6);
 
     public static readonly ToneShape Pad = new(
         [new(0.9975, 0.5), new(1.0025, 0.5), new(1.995, 0.12), new(2.005, 0.12), new(3, 0.06)],
@@ -34,7 +34,7 @@ public static class Voices
 
     public static readonly ToneShape Pluck = new(
         [new(1, 1, 6), new(2, 0.6, 9), new(3, 0.3, 12), new(4, 0.15, 15), new(5, 0.08, 18)],
-        Attack: 0.003, DecayTime: 0, Sustain: 1, Release: 0.08, Gain: 0.6);
+        Attack: 0.003, DecayTime: 0, Sustain: 1, Release: 0.08, Gain: 0.85);
 
     public static readonly ToneShape Bell = new(
         [new(1, 1, 2), new(2, 0.5, 3), new(3.01, 0.3, 4), new(4.2, 0.2, 6), new(5.4, 0.1, 8)],
