@@ -35,7 +35,22 @@ public static class ContentTool
         catch (DirectoryNotFoundException e) { stderr.WriteLine(e.Message); return 2; }
 
         var clock = Stopwatch.StartNew();
-        var (content, songs) = ContentBuilder.Build();
+        GeneratedContent content;
+        IReadOnlyList<Songs.SongSummary> songs;
+        try
+        {
+            (content, songs) = ContentBuilder.Build();
+        }
+        catch (AggregateException e)
+        {
+            foreach (var inner in e.Flatten().InnerExceptions) stderr.WriteLine($"content build failed: {inner.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
+        {
+            stderr.WriteLine($"content build failed: {e.Message}");
+            return 1;
+        }
         Summary.Print(songs, content, stdout);
         stdout.WriteLine($"built in {clock.Elapsed.TotalSeconds:0.0} s");
 
