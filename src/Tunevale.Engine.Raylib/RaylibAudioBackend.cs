@@ -13,6 +13,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Log _log;
     private readonly List<RaylibAudioSource> _sources = new();
+    private readonly MixerClock _mixer = new();
 
     private RaylibAudioBackend(Log log) => _log = log;
 
@@ -29,7 +30,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public IAudioSource CreateSource(string name)
     {
-        var source = new RaylibAudioSource(name, _log);
+        var source = new RaylibAudioSource(name, _log, _mixer);
         _sources.Add(source);
         return source;
     }
@@ -43,6 +44,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var s in _sources) s.Dispose();
         _sources.Clear();
+        _mixer.Dispose();
         CloseAudioDevice();
     }
 }
