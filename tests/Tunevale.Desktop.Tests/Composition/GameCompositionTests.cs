@@ -42,7 +42,7 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
-    public void Pictures_load_through_the_asset_loader_and_the_texture_cache_by_the_same_address_rules()
+    public async Task Pictures_load_through_the_asset_loader_and_the_texture_cache_by_the_same_address_rules()
     {
         using var content = new TempContent();
         content.Write("data/SongsMetaData/.keep", "");
@@ -50,7 +50,10 @@ public sealed class GameCompositionTests
         using var game = new HeadlessGame(content.Directory);
 
         var handle = game.World.Get<IAssetLoader>().Load<Texture>("Assets/dot.png");
-        Assert.True(game.Host.RunUntil(() => handle.IsDone, maxFrames: 1000));
+        // The read runs on a worker; once it has posted its result, the next frame delivers it.
+        await game.World.Get<ContentAssetLoader>().WhenReadsFinished();
+        game.Host.Step();
+        Assert.True(handle.IsDone);
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.Equal(1, handle.Result!.Width);
 
