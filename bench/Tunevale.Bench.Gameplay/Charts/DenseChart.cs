@@ -12,7 +12,7 @@ namespace Tunevale.Bench.Gameplay.Charts;
 /// rule on a copy of the source the run will be given: it knows every lane in advance and keeps only
 /// notes whose lanes are free for the player. A lane is free again two frames after its key was lifted
 /// (the lane re-arms at the end of a frame with a physics step and no contact); a hold's key stays down
-/// until the frame after the hold has completed. A slot where no kind of note fits stays empty.
+/// until the frame after the hold has completed. A note that fits in no free lane moves a frame later.
 /// </remarks>
 internal sealed class DenseChart
 {
@@ -21,12 +21,12 @@ internal sealed class DenseChart
     public const float TapDuration = 0.0625f;
     private static readonly float[] HoldDurations = [0.375f, 0.5f, 0.75f, 1.0f];
 
-    private DenseChart(IReadOnlyList<PlannedNote> notes, int speed, ulong seed, int emptySlots, double span)
+    private DenseChart(IReadOnlyList<PlannedNote> notes, int speed, ulong seed, int delayedFrames, double span)
     {
         Notes = notes;
         Speed = speed;
         Seed = seed;
-        EmptySlots = emptySlots;
+        DelayedFrames = delayedFrames;
         Span = span;
     }
 
@@ -34,8 +34,8 @@ internal sealed class DenseChart
     public int Speed { get; }
     public ulong Seed { get; }
 
-    /// <summary>Slots left empty because no note fitted the player's free lanes.</summary>
-    public int EmptySlots { get; }
+    /// <summary>Frames by which notes were moved off the beat grid because no note fitted the player's free lanes there.</summary>
+    public int DelayedFrames { get; }
 
     /// <summary>Seconds from the first note to the last.</summary>
     public double Span { get; }
@@ -75,15 +75,29 @@ internal sealed class DenseChart
         var notes = new List<PlannedNote>(noteCount);
         var previousColumn = NoteColumnRule.FirstPreviousColumn;
         Tiledata? previous = null;
-        var empty = 0;
+        var delayed = 0;
         var spacing = 1.0 / notesPerSecond;
 
-        for (var slot = 0; notes.Count < noteCount; slot++)
+        var last = double.NegativeInfinity;
+        while (notes.Count < noteCount)
         {
-            var start = firstNoteAt + slot * spacing;
+            // On the beat grid when possible; a note that fits nowhere moves on a frame at a time, and
+            // the notes after it catch up with the grid, down to two frames apart.
+            var start = Math.Max(firstNoteAt + notes.Count * spacing, last + 2 * FrameSeconds);
+            PlannedNote? placed;
+            while ((placed = TryPlace(start)) == null)
+            {
+                start += FrameSeconds;
+                delayed++;
+            }
+            notes.Add(placed.Value);
+            last = start;
+        }
+
+        PlannedNote? TryPlace(double start)
+        {
             var down = (int)Math.Round(start / FrameSeconds);
-            PlannedNote? placed = null;
-            foreach (var candidate in Candidates(choices, holdThreshold))
+            foreach (var candidate in Candidates(choices))
             {
                 var tile = new Tiledata
                 {
@@ -104,20 +118,19 @@ internal sealed class DenseChart
                 columns = trial;
                 previousColumn = column;
                 previous = tile;
-                placed = new PlannedNote(start, tile.duration, tile.isDuo, candidate.Pattern, tile.IsLongNote, column, partner, down, up);
-                break;
+                return new PlannedNote(start, tile.duration, tile.isDuo, candidate.Pattern, tile.IsLongNote, column, partner, down, up);
             }
-            if (placed is { } note) notes.Add(note);
-            else empty++;
+            return null;
         }
+
         var span = notes.Count > 1 ? notes[^1].Start - notes[0].Start : 0;
-        return new DenseChart(notes, speed, seed, empty, span);
+        return new DenseChart(notes, speed, seed, delayed, span);
     }
 
     private readonly record struct Candidate(float Duration, bool IsDuo, int Pattern);
 
     /// <summary>The kind drawn for a slot first, then plain taps of each pattern to fall back on.</summary>
-    private static IEnumerable<Candidate> Candidates(Random choices, float holdThreshold)
+    private static IEnumerable<Candidate> Candidates(Random choices)
     {
         var roll = choices.NextDouble();
         var pattern = choices.NextDouble() switch { < 0.5 => 0, < 0.85 => 1, _ => 2 };
