@@ -1,11 +1,13 @@
 using Tunevale.Engine.Audio;
+using Tunevale.Engine.Logging;
+using Tunevale.Engine.Raylib;
 
 namespace Tunevale.Bench.AudioDrift;
 
 internal static class AudioBackends
 {
     /// <summary>The backend named on the command line, or null (with the reason) when it cannot be made here.</summary>
-    public static IAudioBackend? Create(string name, out string? reason)
+    public static IAudioBackend? Create(string name, Log log, out string? reason)
     {
         reason = null;
         switch (name)
@@ -13,7 +15,9 @@ internal static class AudioBackends
             case "silent":
                 return new SilentAudioBackend();
             case "device":
-                reason = "the desktop audio backend is not part of this build yet; run with --backend silent to check the harness";
+                var backend = RaylibAudioBackend.Create(log, static () => new SilentAudioBackend());
+                if (!backend.IsSilent) return backend;
+                reason = "no audio device could be opened (on a machine without a sound card, start PulseAudio with a null sink)";
                 return null;
             default:
                 reason = $"unknown backend \"{name}\" (device or silent)";

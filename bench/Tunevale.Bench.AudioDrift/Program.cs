@@ -7,7 +7,8 @@ using Tunevale.Engine.Logging;
 using Tunevale.Engine.Timeline;
 using Tunevale.Game.Content;
 
-string? songId = null, contentDir = null;
+string? songId = null, contentDir = null, samplesPath = null;
+var warmup = 3.0;
 var backendName = "device";
 double? seconds = null;
 var fps = 60.0;
@@ -21,6 +22,8 @@ for (var i = 0; i < args.Length; i++)
         case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--fps": fps = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--content-dir": contentDir = Next(); break;
+        case "--warmup": warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--samples": samplesPath = Next(); break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
             return 2;
@@ -38,16 +41,15 @@ if (songId == null)
     return 2;
 }
 
-var backend = AudioBackends.Create(backendName, out var reason);
+var world = new World();
+world.Log.MinimumLevel = LogLevel.Info;
+world.Log.AddSink(new ConsoleLogSink());
+var backend = AudioBackends.Create(backendName, world.Log, out var reason);
 if (backend == null)
 {
     Console.Error.WriteLine(reason);
     return 3;
 }
-
-var world = new World();
-world.Log.MinimumLevel = LogLevel.Info;
-world.Log.AddSink(new ConsoleLogSink());
 AudioSystem.Install(world, backend);
 world.Register<IAssetLoader>(new ContentAssetLoader(world, root));
 var stages = new StageReceiver();
@@ -58,6 +60,8 @@ var probe = world.CreateObject("DriftProbe").AddComponent<DriftProbe>();
 var loop = new RealTimeLoop(world, fps);
 
 Console.WriteLine($"song {songId}, backend {backendName}, {fps.ToString(CultureInfo.InvariantCulture)} fps");
+// The game opens the device at launch, long before a song plays; some devices take a while to start.
+loop.RunUntil(() => false, warmup);
 builder.GetDataSongFinal(new BeatmapData { storeId = songId }, new DataSongFinal());
 if (!loop.RunUntil(() => stages.Last != null, limitSeconds: 60) || stages.Last != Data.GameplayLoadStage.SET_BEATMAP)
 {
@@ -70,11 +74,14 @@ var end = Math.Min(songClip.Start + Math.Min(songClip.Duration, builder.songClip
 probe.Player = builder.director;
 probe.ClipStart = songClip.Start;
 var framesBefore = loop.Frames;
-builder.PlayDirector();
+using var samples = samplesPath == null ? null : new StreamWriter(samplesPath);
+probe.Samples = samples;
+probe.StartInNextUpdate(builder.PlayDirector); // as the game does, from a frame's update
 loop.RunUntil(() => builder.director.Time >= end - 0.05, limitSeconds: end + 30);
 
 var report = new DriftReport(loop.Frames - framesBefore, builder.director.Time, probe.Distances, builder.director.AudioResyncCount, backend.IsSilent);
 report.Print(Console.Out);
+(backend as IDisposable)?.Dispose();
 return report.MeetsTargets ? 0 : 1;
 
 internal sealed class StageReceiver : ILoadStageReceiver

@@ -1,39 +1,48 @@
 using Tunevale.Desktop.Scenes;
 using Tunevale.Engine.Audio;
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Raylib;
 using Tunevale.Engine.Scenes;
+using Tunevale.Engine.Storage;
 using Tunevale.Engine.UI;
 
 namespace Tunevale.Desktop;
 
 /// <summary>
-/// The composition root and frame loop: opens the window, wires the world's drawing, input, audio,
-/// fonts and scenes, steps the world once per displayed frame with the real time that passed, and quits
-/// cleanly on window close, SIGINT or SIGTERM. A minimised window pauses the world and is not stepped.
+/// The executable: opens the window, composes the game (engine services, then the persistent managers,
+/// then the scenes), steps the world once per displayed frame with the real time that passed, and quits
+/// cleanly on window close, SIGINT or SIGTERM, saving on the way out. A minimised window pauses the world
+/// and is not stepped.
 /// </summary>
-public sealed class DesktopApp(CommandLineOptions options)
+public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string> args)
 {
     public const string FontAddress = "fonts/NotoSansCJKjp-Subset.ttf";
+    public const string LogFileName = "tunevale.log";
 
     public int Run()
     {
-        var dataDir = DesktopFolders.DataFolder(options.DataDir);
-        Directory.CreateDirectory(dataDir);
         var world = new World();
         world.Log.AddSink(new ConsoleLogSink());
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "tunevale.log"));
-        world.Log.AddSink(fileLog);
         var log = world.Log;
-        log.Info($"Tunevale starting; data in {dataDir}");
+        DataFolder data;
+        try
+        {
+            data = GameServices.ResolveDataFolder(options);
+            data.Create();
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"No data folder: {e.Message}");
+            return 2;
+        }
+        using var fileLog = new FileLogSink(data.FileOf(LogFileName));
+        log.AddSink(fileLog);
+        log.Info("Tunevale starting");
         world.Register(options);
-
-        var contentDir = DesktopFolders.ContentFolder(options.ContentDir);
-        if (contentDir == null) log.Error("No content folder found (use --content-dir); texts will not show");
-        else log.Info($"Content from {contentDir}");
 
         ScriptedInputSource? script = null;
         if (options.Script != null)
@@ -53,31 +62,50 @@ public sealed class DesktopApp(CommandLineOptions options)
         using var window = new GameWindow(log);
         using var renderer = new RaylibRenderer(log);
         using var fonts = new RaylibFonts(log);
-        var audio = RaylibAudioBackend.Create(log);
+        var audio = RaylibAudioBackend.Create(log, static () => new SilentAudioBackend());
         try
         {
-            world.Register<ITextureUploader>(renderer);
-            world.Register<ITextMetrics>(fonts);
-            world.Register<IAudioBackend>(audio);
-            if (contentDir != null) world.Register(new TextureCache(contentDir, log));
-            LoadFonts(world, fonts, contentDir);
+            GameServices services;
+            try
+            {
+                services = GameServices.Register(world, data, options, args, audio);
+            }
+            catch (DirectoryNotFoundException e)
+            {
+                log.Error($"No content: {e.Message}");
+                return 2;
+            }
+            using (services)
+            {
+                world.Register<ITextureUploader>(renderer);
+                world.Register<ITextMetrics>(fonts);
+                LoadFonts(world, fonts, services.Content);
 
-            var deviceInput = new RaylibInputSource();
-            InputSystem.Install(world, script == null ? deviceInput : new CompositeInputSource(deviceInput, script));
-            UiEventSystem.Install(world);
-            var render = RenderSystem.Install(world);
+                var deviceInput = new RaylibInputSource();
+                InputSystem.Install(world, script == null ? deviceInput : new CompositeInputSource(deviceInput, script));
+                UiEventSystem.Install(world);
+                var render = RenderSystem.Install(world);
 
-            var scenes = SceneLoader.For(world);
-            if (options.DemoScene) scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
-            else scenes.Register(0, "Title", static () => new TitleSceneBuilder());
-            scenes.LoadSceneAsync(0, world);
+                GameBootstrap.Compose(world);
+                var scenes = SceneLoader.For(world);
+                if (options.DemoScene) scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
+                else scenes.Register(0, "Title", static () => new TitleSceneBuilder());
+                scenes.LoadSceneAsync(0, world);
 
-            RunLoop(world, window, renderer, render, deviceInput, audio, quit);
-            if (quit.Signal is { } signal) log.Info($"Quitting on {signal}");
-            if (options.Screenshot != null && !window.SaveScreenshot(options.Screenshot)) return 1;
-            world.Quit();
-            log.Info("Tunevale stopped");
-            return 0;
+                var saved = true;
+                try
+                {
+                    RunLoop(world, window, renderer, render, deviceInput, quit);
+                    if (quit.Signal is { } signal) log.Info($"Quitting on {signal}");
+                    if (options.Screenshot != null) saved = window.SaveScreenshot(options.Screenshot);
+                }
+                finally
+                {
+                    services.Shutdown();
+                }
+                log.Info("Tunevale stopped");
+                return saved ? 0 : 1;
+            }
         }
         finally
         {
@@ -85,8 +113,7 @@ public sealed class DesktopApp(CommandLineOptions options)
         }
     }
 
-    private void RunLoop(World world, GameWindow window, RaylibRenderer renderer, RenderSystem render,
-        RaylibInputSource input, IAudioBackend audio, QuitSignal quit)
+    private void RunLoop(World world, GameWindow window, RaylibRenderer renderer, RenderSystem render, RaylibInputSource input, QuitSignal quit)
     {
         var frames = 0;
         var paused = false;
@@ -113,32 +140,24 @@ public sealed class DesktopApp(CommandLineOptions options)
             carried = 0;
             input.Viewport = window.Viewport;
             world.Step(delta);
-            try
-            {
-                audio.Update(delta);
-            }
-            catch (Exception e)
-            {
-                world.Log.Exception(e, "Audio update failed");
-            }
             window.Present(renderer, render.DrawList);
             frames++;
             if (options.ExitAfterFrames is int last && frames >= last) break;
         }
     }
 
-    private static void LoadFonts(World world, RaylibFonts fonts, string? contentDir)
+    private static void LoadFonts(World world, RaylibFonts fonts, ContentRoot content)
     {
         var library = new FontLibrary();
         world.Register(library);
         var font = library.Get(FontAddress);
         library.Default = font;
-        if (contentDir == null || !TextureCache.TryResolve(contentDir, FontAddress, out var path) || !File.Exists(path))
+        if (!content.TryResolve(FontAddress, out var path, out _) || !File.Exists(path))
         {
-            world.Log.Error($"Font '{FontAddress}' not found under {contentDir ?? "(no content folder)"}");
+            world.Log.Error($"Font '{FontAddress}' not found under {content}");
             return;
         }
-        var glyphs = ContentGlyphs.Collect(contentDir, world.Log);
+        var glyphs = ContentGlyphs.Collect(content.Directory, world.Log);
         foreach (var t in DemoSceneBuilder.Texts) glyphs.AddText(t);
         fonts.Load(font, path, glyphs);
     }

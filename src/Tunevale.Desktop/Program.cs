@@ -12,4 +12,4 @@ catch (FormatException e)
     return 2;
 }
 if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
-return new DesktopApp(options).Run();
+return new DesktopApp(options, args).Run();

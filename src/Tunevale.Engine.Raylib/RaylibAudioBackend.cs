@@ -6,20 +6,18 @@ namespace Tunevale.Engine.Raylib;
 
 /// <summary>
 /// Sound through the system's audio device: each source streams its clip from its own copy of the
-/// encoded bytes, pumped once a frame. <see cref="Create"/> falls back to a silent backend (and says so
-/// once in the log) when no device can be opened.
+/// encoded bytes, pumped once a frame. <see cref="Create"/> falls back to the backend it is given (the
+/// engine's silent one) and says so once in the log when no device can be opened.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Log _log;
     private readonly List<RaylibAudioSource> _sources = new();
+    private readonly MixerClock _mixer = new();
 
     private RaylibAudioBackend(Log log) => _log = log;
 
     public bool IsSilent => false;
-
-    /// <summary>Opens the audio device, or gives a silent stand-in when there is none.</summary>
-    public static IAudioBackend Create(Log log) => Create(log, static () => new SilentAudioStandIn());
 
     /// <summary>Opens the audio device, or gives the silent backend when there is none.</summary>
     public static IAudioBackend Create(Log log, Func<IAudioBackend> silent)
@@ -32,7 +30,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public IAudioSource CreateSource(string name)
     {
-        var source = new RaylibAudioSource(name, _log);
+        var source = new RaylibAudioSource(name, _log, _mixer);
         _sources.Add(source);
         return source;
     }
@@ -46,6 +44,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var s in _sources) s.Dispose();
         _sources.Clear();
+        _mixer.Dispose();
         CloseAudioDevice();
     }
 }

@@ -10,7 +10,14 @@ namespace Tunevale.Engine.Raylib;
 /// One music stream made from the clip's encoded Ogg bytes. The decoder reads those bytes for as long
 /// as the stream plays, so the source keeps its own native copy and frees it only with the stream.
 /// </summary>
-internal sealed unsafe class RaylibAudioSource(string name, Log log) : IAudioSource, IDisposable
+/// <remarks>
+/// A stream's own position moves in whole mixer chunks (tens of milliseconds) and a plain seek leaves
+/// the audio already buffered to play out first. So every start and seek drops the buffered audio,
+/// refills at once from the new place, and aims at the moment the mixer takes its next chunk; and the
+/// position reported while playing is the position at the last chunk plus the time since, from the
+/// <see cref="MixerClock"/>.
+/// </remarks>
+internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer) : IAudioSource, IDisposable
 {
     private AudioClip? _clip;
     private Music _music;
@@ -19,6 +26,16 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log) : IAudioSou
     private float _volume = 1f;
     private bool _loop;
     private bool _paused;
+    private bool _started;
+
+    // Position while not playing: 0 when stopped, where it was when paused, or where it was set.
+    private double _heldTime;
+
+    // The last start: the position asked for, when, and how many chunks the mixer had taken by then.
+    private double _startTime;
+    private long _startTicks;
+    private long _startMixCount;
+    private double _startLead;
 
     public string Name { get; } = name;
 
@@ -30,6 +47,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log) : IAudioSou
             if (ReferenceEquals(value, _clip)) return;
             Release();
             _clip = value;
+            _heldTime = 0;
         }
     }
 
@@ -38,6 +56,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log) : IAudioSou
         get => _volume;
         set
         {
+            if (!float.IsFinite(value)) return;
             _volume = Math.Clamp(value, 0f, 1f);
             if (_hasMusic) SetMusicVolume(_music, _volume);
         }
@@ -55,47 +74,112 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log) : IAudioSou
 
     public double Time
     {
-        get => _hasMusic ? GetMusicTimePlayed(_music) : 0;
+        get => IsPlaying ? PlayingPosition() : _heldTime;
         set
         {
-            if (!Ensure()) return;
-            var length = GetMusicTimeLength(_music);
-            SeekMusicStream(_music, (float)Math.Clamp(value, 0, Math.Max(0, length - 0.001)));
+            var t = _clip == null || !double.IsFinite(value) ? 0 : Math.Clamp(value, 0, _clip.Length);
+            if (IsPlaying) StartAt(t);
+            else _heldTime = t;
         }
     }
 
-    public bool IsPlaying => _hasMusic && !_paused && IsMusicStreamPlaying(_music);
+    public bool IsPlaying
+    {
+        get
+        {
+            if (!_started) return false;
+            if (_hasMusic && IsMusicStreamPlaying(_music)) return true;
+            // The stream ran to its end (a looping one never does): stopped, back at the start.
+            _started = false;
+            _heldTime = 0;
+            return false;
+        }
+    }
 
     public void Play()
     {
-        if (!Ensure()) return;
+        if (IsPlaying) return;
         _paused = false;
-        PlayMusicStream(_music);
+        if (_clip != null && _heldTime >= _clip.Length) _heldTime = 0;
+        StartAt(_heldTime);
     }
 
     public void Pause()
     {
-        if (!_hasMusic) return;
+        if (!IsPlaying) return;
+        _heldTime = PlayingPosition();
+        _started = false;
         _paused = true;
         PauseMusicStream(_music);
     }
 
     public void UnPause()
     {
-        if (!_hasMusic || !_paused) return;
+        if (!_paused) return;
         _paused = false;
-        ResumeMusicStream(_music);
+        StartAt(_heldTime);
     }
 
     public void Stop()
     {
+        _started = false;
         _paused = false;
+        _heldTime = 0;
         if (_hasMusic) StopMusicStream(_music);
     }
 
     internal void Pump()
     {
-        if (_hasMusic && !_paused) UpdateMusicStream(_music);
+        if (_started && _hasMusic) UpdateMusicStream(_music);
+    }
+
+    private void StartAt(double position)
+    {
+        if (!Ensure()) return;
+        var now = MixerClock.Now;
+        var lead = mixer == null ? 0 : MixerClock.Seconds(mixer.TicksToNextMix(now));
+        StopMusicStream(_music); // drops the audio buffered from the old place
+        var length = GetMusicTimeLength(_music);
+        var target = Math.Clamp(position + lead, 0, Math.Max(0, length - 0.001));
+        if (target > 0) SeekMusicStream(_music, (float)target);
+        PlayMusicStream(_music);
+        UpdateMusicStream(_music); // filled now, so the next chunk the mixer takes is this audio
+        _startTime = position;
+        _startTicks = now;
+        _startLead = lead;
+        _startMixCount = mixer?.MixCount ?? 0;
+        _started = true;
+    }
+
+    private double PlayingPosition()
+    {
+        if (mixer == null) return GetMusicTimePlayed(_music);
+        for (var attempt = 0; ; attempt++)
+        {
+            var count = mixer.MixCount;
+            var mixTicks = mixer.LastMixTicks;
+            double raw = GetMusicTimePlayed(_music);
+            if (mixer.MixCount != count && attempt == 0) continue; // a chunk was taken while reading
+            var now = MixerClock.Now;
+            var period = MixerClock.Seconds(mixer.PeriodTicks);
+            if (count == _startMixCount || period <= 0)
+            {
+                // Not taken by the mixer yet: it runs from the start, but not past the first chunk's due time.
+                var since = Math.Min(MixerClock.Seconds(now - _startTicks), _startLead + period);
+                return Wrap(_startTime + since);
+            }
+            // The reported position is the end of the last chunk taken, which plays for one period from then.
+            return Wrap(raw - period + Math.Min(MixerClock.Seconds(now - mixTicks), period));
+        }
+    }
+
+    private double Wrap(double t)
+    {
+        var length = _clip?.Length ?? 0;
+        if (length <= 0) return 0;
+        if (t < 0) return _loop ? t + length : 0;
+        if (t >= length) return _loop ? t % length : length;
+        return t;
     }
 
     private bool Ensure()
@@ -134,6 +218,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log) : IAudioSou
             _bytes = null;
         }
         _paused = false;
+        _started = false;
     }
 
     public void Dispose() => Release();

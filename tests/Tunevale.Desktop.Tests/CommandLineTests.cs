@@ -31,17 +31,6 @@ public class CommandLineTests
         Assert.Contains(message, e.Message);
     }
 
-    [Fact]
-    public void The_data_folder_is_the_option_else_under_the_xdg_data_home()
-    {
-        Assert.Equal(Path.GetFullPath("/tmp/x"), DesktopFolders.DataFolder("/tmp/x"));
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var expected = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? Path.Combine(xdg, "tunevale")
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tunevale");
-        Assert.Equal(expected, DesktopFolders.DataFolder(null));
-    }
-
     [Theory]
     [InlineData(1, 1)]   // one colour: blank
     [InlineData(64, 0)]  // a gradient

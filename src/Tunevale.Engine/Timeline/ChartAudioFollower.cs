@@ -5,9 +5,14 @@ namespace Tunevale.Engine.Timeline;
 /// <summary>
 /// Keeps one audio source in step with a timeline clock over the clips of a chart's audio tracks
 /// (one clip at a time: the first, in track order, with audio under the clock): silent outside a clip
-/// with audio on it, seeking when the clock is set, pausing with the clock, and seeking
-/// again when the audible position wanders from the clock by more than <see cref="DriftTolerance"/>.
+/// with audio on it, seeking when the clock is set, pausing with the clock, and seeking again when the
+/// audible position wanders from the clock by more than <see cref="DriftTolerance"/>.
 /// </summary>
+/// <remarks>
+/// The clock's time stands for the start of the frame. So while the clock runs, a start or a seek waits
+/// for the next timeline step, where the clock has just been moved to the frame's time: audio started
+/// in the middle of a frame would lag the clock by the part of the frame already gone.
+/// </remarks>
 internal sealed class ChartAudioFollower(IAudioSource source)
 {
     // A stream backend moves its reported position only when it refills its buffers, so a fresh seek is
@@ -31,6 +36,8 @@ internal sealed class ChartAudioFollower(IAudioSource source)
     private AudioClip? _currentAudio;
     private State _state;
     private int _settle;
+    private bool _jumpPending;
+    private double _lastAudible = double.NaN;
 
     public IAudioSource Source { get; } = source;
 
@@ -43,21 +50,37 @@ internal sealed class ChartAudioFollower(IAudioSource source)
     public void SetChart(ChartAsset? chart)
     {
         StopSource();
+        _jumpPending = false;
         _chart = chart;
     }
 
     /// <summary>
-    /// Brings the source to the clock after an explicit change (bind, set, play, pause): it is placed at
-    /// the clock's position whenever it is not there already.
+    /// Brings the source to the clock after an explicit change (bind, set, play, pause). A paused clock
+    /// places the audio at once; a running one at its next step (silenced at once outside a clip).
     /// </summary>
-    public void Jump(double clock, bool playing) => Sync(clock, clock, playing, explicitChange: true);
+    public void Jump(double clock, bool playing)
+    {
+        if (playing)
+        {
+            _jumpPending = true;
+            if (ActiveClip(clock) == null) StopSource();
+            return;
+        }
+        _jumpPending = false;
+        Sync(clock, clock, playing: false, explicitChange: true);
+    }
 
     /// <summary>
     /// Follows one frame in which the clock ran from <paramref name="frameStart"/> to <paramref name="clock"/>.
     /// The audible position is in step when it lies anywhere in that span (give or take the tolerance):
     /// whether the backend last updated before or after the clock moved, it reports a moment in it.
     /// </summary>
-    public void Follow(double frameStart, double clock, bool playing) => Sync(frameStart, clock, playing, explicitChange: false);
+    public void Follow(double frameStart, double clock, bool playing)
+    {
+        var explicitChange = _jumpPending;
+        _jumpPending = false;
+        Sync(frameStart, clock, playing, explicitChange);
+    }
 
     public void StopSource()
     {
@@ -110,8 +133,7 @@ internal sealed class ChartAudioFollower(IAudioSource source)
             case State.Paused:
                 if (seek) Source.Time = position;
                 Source.UnPause();
-                _state = State.Playing;
-                _settle = SettleFrames;
+                Started();
                 break;
             default:
                 if (!Source.IsPlaying)
@@ -135,24 +157,34 @@ internal sealed class ChartAudioFollower(IAudioSource source)
     {
         Source.Time = position; // a source plays from where its position stands
         Source.Play();
-        _state = State.Playing;
-        _settle = SettleFrames;
+        Started();
     }
 
     private void Seek(double position)
     {
         Source.Time = position;
+        Started();
+    }
+
+    private void Started()
+    {
+        _state = State.Playing;
         _settle = SettleFrames;
+        _lastAudible = Source.Time;
     }
 
     private void CheckDrift(double low, double high)
     {
+        var audible = Source.Time;
+        // Only a position the backend has moved tells anything: one that stands (between chunks, or
+        // while a device is still waking) is not judged, so a stalled stream is not seeked over and over.
+        if (audible == _lastAudible) return;
+        _lastAudible = audible;
         if (_settle > 0)
         {
             _settle--;
             return;
         }
-        var audible = Source.Time;
         var drift = audible < low ? low - audible : audible > high ? audible - high : 0;
         if (drift <= DriftTolerance) return;
         DriftResyncCount++;

@@ -1,3 +1,4 @@
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Logging;
 
@@ -5,22 +6,6 @@ namespace Tunevale.Engine.Tests.Drawing;
 
 public class TextureCacheTests
 {
-    [Theory]
-    [InlineData("Assets/assets/covers/song-1.png", true)]
-    [InlineData("../secret.png", false)]
-    [InlineData("/etc/passwd", false)]
-    [InlineData("a//b.png", false)]
-    [InlineData("a/./b.png", false)]
-    [InlineData("a/b c.png", false)]
-    [InlineData("a\\b.png", false)]
-    [InlineData("", false)]
-    public void Only_plain_relative_addresses_map_into_the_content_folder(string address, bool allowed)
-    {
-        var root = Path.Combine(Path.GetTempPath(), "content-root");
-        Assert.Equal(allowed, TextureCache.TryResolve(root, address, out var path));
-        if (allowed) Assert.StartsWith(Path.GetFullPath(root) + Path.DirectorySeparatorChar, path);
-    }
-
     [Fact]
     public void A_picture_decodes_once_and_a_bad_or_refused_one_is_logged_as_missing()
     {
@@ -32,7 +17,7 @@ public class TextureCacheTests
             var log = new Log();
             var capture = new CapturingLogSink();
             log.AddSink(capture);
-            var cache = new TextureCache(root, log);
+            var cache = new TextureCache(new ContentRoot(root), log);
 
             var dot = cache.Get("dot.png");
             Assert.NotNull(dot);
@@ -41,8 +26,10 @@ public class TextureCacheTests
             Assert.Same(dot, cache.Get("dot.png"));
             Assert.Null(cache.Get("bad.png"));
             Assert.Null(cache.Get("../dot.png"));
+            Assert.Null(cache.Get("/etc/passwd"));
             Assert.Null(cache.Get("missing.png"));
             Assert.True(capture.Contains(LogLevel.Error, "Picture address refused: '../dot.png'"));
+            Assert.True(capture.Contains(LogLevel.Error, "Picture address refused: '/etc/passwd' (absolute"));
             Assert.Equal(2, capture.Count(LogLevel.Error, "could not be loaded"));
         }
         finally

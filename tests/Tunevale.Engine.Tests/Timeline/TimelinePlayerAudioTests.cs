@@ -104,15 +104,38 @@ public class TimelinePlayerAudioTests
     }
 
     [Fact]
-    public void Setting_the_time_while_playing_seeks()
+    public void While_the_clock_runs_a_start_or_seek_lands_on_the_next_clock_step()
+    {
+        var rig = new Rig();
+        rig.Player.Play(); // as from an update, part-way through a frame
+        Assert.False(rig.Source.IsPlaying);
+        rig.Host.Step();
+        Assert.True(rig.Source.IsPlaying);
+        Assert.Equal(rig.Player.Time, rig.Source.Position);
+
+        rig.Host.StepFrames(10);
+        rig.Player.Time = 12;
+        rig.Host.Step();
+        Assert.Equal(12 + Frame, rig.Player.Time);
+        Assert.Equal(rig.Player.Time, rig.Source.Position);
+        Assert.True(rig.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_stream_that_has_not_started_moving_is_not_seeked_over_and_over()
     {
         var rig = new Rig();
         rig.Player.Play();
-        rig.Host.StepFrames(10);
+        rig.Host.Step();
+        rig.Source.Rate = 0; // a device still waking up
 
-        rig.Player.Time = 12;
-        Assert.Equal(12, rig.Source.Time);
-        Assert.True(rig.Source.IsPlaying);
+        rig.Host.StepFrames(128);
+        Assert.Equal(0, rig.Player.AudioResyncCount);
+
+        rig.Source.Rate = 1;
+        rig.Host.StepFrames(64);
+        Assert.Equal(1, rig.Player.AudioResyncCount);
+        Assert.True(Math.Abs(rig.Source.Position - rig.Player.Time) <= Frame);
     }
 
     [Theory]
@@ -130,9 +153,11 @@ public class TimelinePlayerAudioTests
         rig.Host.StepFrames(64 * 3); // 30 ms off: within the bound
         Assert.Equal(0, rig.Player.AudioResyncCount);
 
-        rig.Host.StepFrames(64 * 3); // 60 ms off, more than the bound and a frame: put back, once
-        Assert.Equal(1, rig.Player.AudioResyncCount);
-        Assert.True(Math.Abs(rig.Source.Position - rig.Player.Time) < 0.035);
+        // Put back once it is more than the bound off (and no later than a frame beyond that).
+        Assert.True(rig.Host.RunUntil(() => rig.Player.AudioResyncCount > 0, maxFrames: 64 * 3));
+        var off = Math.Abs(rig.Player.Time - 4 * Frame) * 0.01;
+        Assert.InRange(off, 0.035, 0.035 + 2 * Frame * 1.01);
+        Assert.True(Math.Abs(rig.Source.Position - rig.Player.Time) <= Frame * 1.01);
     }
 
     [Theory]

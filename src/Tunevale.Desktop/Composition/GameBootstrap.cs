@@ -1,0 +1,52 @@
+using Tunevale.Engine.Core;
+using Tunevale.Game.Content;
+
+namespace Tunevale.Desktop;
+
+/// <summary>
+/// The game's long-lived managers on one persistent object, in the order they depend on each other:
+/// the profile first (everything reads it), the device setting, the main-thread hop, the sound players,
+/// the song catalogue (which unlocks free songs in the profile) and the chart builder with the song
+/// clock. Each manager registers itself in the world when it is added.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string RootName = "PersistentRoot";
+
+    public static PersistentManagers Compose(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var root = world.CreateObject(RootName);
+
+        var profile = root.AddComponent<PlayerStatManager>();
+        var settings = root.AddComponent<PlayerSettingManager>();
+        var hop = root.AddComponent<MainThreadCallback>();
+
+        var audioObject = world.CreateObject("Audio", root);
+        var effects = audioObject.AddComponent<SoundEffectManager>();
+        var music = audioObject.AddComponent<MusicManager>();
+        var audioManager = audioObject.AddComponent<AudioManager>();
+        audioManager.soundEffectManager = effects;
+        audioManager.musicManager = music;
+        var audioControl = audioObject.AddComponent<AudioControl>();
+        audioControl.audioManager = audioManager;
+        SoundListLoader.Load(world, effects, music);
+
+        var songs = root.AddComponent<ResourceLoader>();
+        songs.Load();
+        var charts = world.CreateObject("BeatMapCreatorManager", root).AddComponent<BeatMapCreatorManager>();
+
+        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, songs, charts);
+    }
+}
+
+/// <summary>The managers <see cref="GameBootstrap.Compose"/> made.</summary>
+public sealed record PersistentManagers(
+    SceneObject Root,
+    PlayerStatManager Profile,
+    PlayerSettingManager Settings,
+    MainThreadCallback MainThread,
+    AudioManager Audio,
+    AudioControl AudioControl,
+    ResourceLoader Songs,
+    BeatMapCreatorManager Charts);

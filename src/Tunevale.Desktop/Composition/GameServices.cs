@@ -1,0 +1,96 @@
+using Tunevale.Engine.Audio;
+using Tunevale.Engine.Content;
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Localisation;
+using Tunevale.Engine.Platform;
+using Tunevale.Engine.Storage;
+
+namespace Tunevale.Desktop;
+
+/// <summary>
+/// The engine services of one running game, registered in its world: where data and content live, the
+/// preference store, the localisation tables, asset loading, audio, the network flag, the memory
+/// collector, the link opener and the (absent) vibration. Nothing here needs a window, so a test can
+/// compose the game headless with a silent audio backend.
+/// </summary>
+public sealed class GameServices : IDisposable
+{
+    /// <summary>How long the end of the game waits for the last preference save to reach the disk.</summary>
+    public static readonly TimeSpan LastSaveWait = TimeSpan.FromSeconds(10);
+
+    public const string LocalisationFolder = "localisation";
+
+    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences)
+    {
+        World = world;
+        Data = data;
+        Content = content;
+        Preferences = preferences;
+    }
+
+    public World World { get; }
+    public DataFolder Data { get; }
+    public ContentRoot Content { get; }
+    public JsonPreferenceStore Preferences { get; }
+
+    /// <summary>
+    /// Registers every engine service in <paramref name="world"/>. The data folder (from
+    /// <see cref="ResolveDataFolder"/>) is created; the content folder must exist.
+    /// </summary>
+    /// <param name="args">The raw command line (the network flag reads its own switch from it).</param>
+    /// <exception cref="DirectoryNotFoundException">No content folder could be found.</exception>
+    public static GameServices Register(World world, DataFolder data, CommandLineOptions options, IReadOnlyList<string> args, IAudioBackend audio)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(audio);
+        var log = world.Log;
+
+        data.Create();
+        world.Register(data);
+        var content = ContentRoot.Locate(options.ContentDir);
+        world.Register(content);
+        log.Info($"Data in {data}; content from {content}");
+
+        var preferences = JsonPreferenceStore.Open(data, log);
+        world.Register<IPreferenceStore>(preferences);
+        world.Register(preferences);
+
+        world.Register<ILocalisation>(StringTableLocalisation.LoadFolder(Path.Combine(content.Directory, LocalisationFolder), log));
+
+        var assets = new ContentAssetLoader(world, content);
+        assets.RegisterDecoder<Texture>(TextureCache.Decode);
+        world.Register<IAssetLoader>(assets);
+        world.Register<IAssetDecoderRegistry>(assets);
+        world.Register(assets);
+        world.Register<IResourceFolder>(new ContentResourceFolder(content, log));
+        world.Register(new TextureCache(content, log));
+
+        AudioSystem.Install(world, audio);
+
+        world.Register<INetworkReachability>(SystemNetworkReachability.FromCommandLine(args));
+        world.Register<IGarbageCollection>(new RuntimeGarbageCollection());
+        world.Register<ILinkOpener>(new DesktopLinkOpener(log));
+        world.Register<IVibration>(new NoVibration());
+        return new GameServices(world, data, content, preferences);
+    }
+
+    /// <summary>The player's data folder: --data-dir, else the XDG data folder.</summary>
+    /// <exception cref="InvalidOperationException">No folder can be found (no HOME).</exception>
+    public static DataFolder ResolveDataFolder(CommandLineOptions options) => DataFolder.Resolve(options.DataDir);
+
+    /// <summary>
+    /// The end of the game: the quit hooks run (the profile is saved), then the last preference save is
+    /// waited for, so that it is never lost with the process.
+    /// </summary>
+    public void Shutdown()
+    {
+        World.Quit();
+        if (!Preferences.WaitForWrites(LastSaveWait))
+            World.Log.Error($"Preferences: the last save to '{Preferences.FilePath}' did not finish within {LastSaveWait.TotalSeconds} s; it may be lost.");
+    }
+
+    public void Dispose() => Preferences.Dispose();
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Tunevale.Engine.Raylib;
+
+/// <summary>
+/// When the device's mixer last took a chunk of audio from the streams, and how long a chunk lasts.
+/// A stream's reported position moves only when the mixer takes a chunk, so a source's position is
+/// told precisely from the position at the last chunk plus the time since it was taken.
+/// </summary>
+internal sealed class MixerClock : IDisposable
+{
+    private readonly AudioCallback<float> _callback;
+    private long _lastMixTicks;
+    private long _mixCount;
+    private long _periodTicks;
+    private bool _attached;
+
+    public MixerClock()
+    {
+        _callback = OnMixed;
+        AttachAudioMixedProcessor(_callback);
+        _attached = true;
+    }
+
+    public static long Now => Stopwatch.GetTimestamp();
+
+    public static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    /// <summary>Chunks taken so far.</summary>
+    public long MixCount => Volatile.Read(ref _mixCount);
+
+    public long LastMixTicks => Volatile.Read(ref _lastMixTicks);
+
+    /// <summary>Average time between chunks, in ticks; 0 until two chunks have been taken.</summary>
+    public long PeriodTicks => Volatile.Read(ref _periodTicks);
+
+    /// <summary>Ticks until the mixer is expected to take its next chunk (0 when unknown or due).</summary>
+    public long TicksToNextMix(long now)
+    {
+        var period = PeriodTicks;
+        if (period <= 0) return 0;
+        var next = LastMixTicks + period;
+        return Math.Clamp(next - now, 0, period);
+    }
+
+    // Runs on the audio thread once per chunk: only a time stamp and a running average.
+    private void OnMixed(Span<float> buffer)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var last = _lastMixTicks;
+        if (last != 0)
+        {
+            var interval = now - last;
+            var period = _periodTicks;
+            Volatile.Write(ref _periodTicks, period == 0 ? interval : period + (interval - period) / 8);
+        }
+        Volatile.Write(ref _lastMixTicks, now);
+        Interlocked.Increment(ref _mixCount);
+    }
+
+    public void Dispose()
+    {
+        if (!_attached) return;
+        _attached = false;
+        DetachAudioMixedProcessor(_callback);
+    }
+}
