@@ -143,10 +143,6 @@ internal sealed class FakeOutcome : IRunOutcome
     }
 
     public void Revival() => RevivalCalls++;
-
-    public int GameoverCalls;
-
-    public void GameoverEvent() => GameoverCalls++;
 }
 
 internal sealed class FakeTheme : IThemeSelection

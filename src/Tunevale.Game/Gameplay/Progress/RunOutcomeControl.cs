@@ -17,7 +17,7 @@ namespace Tunevale.Game.Gameplay;
 /// Sits on an object that stays shown in the gameplay scene (its timed sequence stops when hidden).
 /// Every service it calls may be absent: ads, sound, analytics, wallet, profile and scene manager.
 /// </remarks>
-public sealed partial class RunOutcomeControl : Component, IRunOutcome
+public sealed partial class RunOutcomeControl : Component, IRunOutcome, IRunEnding
 {
     /// <summary>Canvas pixels the pointer travels along the bar from empty to full.</summary>
     public const float PointerTravel = 550f;
@@ -70,6 +70,7 @@ public sealed partial class RunOutcomeControl : Component, IRunOutcome
     {
         World.Register(this);
         World.Register<IRunOutcome>(this);
+        World.Register<IRunEnding>(this);
     }
 
     // ---- progress ----

@@ -10,12 +10,12 @@ public sealed partial class InGameControl
     /// <summary>Ends the run as lost (the pause panel's quit); the run's outcome handles it, once per run.</summary>
     public void GameoverEvent()
     {
-        var outcome = Outcome;
-        if (outcome == null)
+        var ending = World.Find<IRunEnding>();
+        if (ending == null)
         {
             Log.Error("Game over asked for, but the gameplay scene has no run outcome to end the run.");
             return;
         }
-        outcome.GameoverEvent();
+        ending.GameoverEvent();
     }
 }

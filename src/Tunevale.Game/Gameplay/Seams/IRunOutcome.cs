@@ -11,7 +11,4 @@ public interface IRunOutcome
 
     /// <summary>The hearts have run out; the mode is already Pause and the song clock paused.</summary>
     void Revival();
-
-    /// <summary>The run is lost (a declined revive, or the pause panel's quit); entered once per run.</summary>
-    void GameoverEvent();
 }
