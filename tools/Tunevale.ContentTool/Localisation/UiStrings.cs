@@ -1,0 +1,94 @@
+namespace Tunevale.ContentTool.Localisation;
+
+/// <summary>One entry of the "UI" table: its key and its text in English, Vietnamese and Japanese.</summary>
+public sealed record UiString(string Key, string En, string Vi, string Ja);
+
+/// <summary>The texts of the "UI" table.</summary>
+public static class UiStrings
+{
+    public static readonly IReadOnlyList<(string Code, string Name)> Locales =
+    [
+        ("en", "English"),
+        ("vi", "Tiếng Việt"),
+        ("ja", "日本語"),
+    ];
+
+    public static readonly IReadOnlyList<UiString> All =
+    [
+        // Messages of the message popup and the revive panel.
+        new("NO_ADS", "No video is available right now. Please try again later.", "Hiện chưa có video nào. Vui lòng thử lại sau.", "現在再生できる動画がありません。しばらくしてからもう一度お試しください。"),
+        new("NO_GEM", "Not enough gems.", "Không đủ kim cương.", "ジェムが足りません。"),
+        new("NO_GIFT_TODAY", "You have already claimed today's gift. Come back tomorrow!", "Bạn đã nhận quà hôm nay rồi. Hãy quay lại vào ngày mai nhé!", "今日のプレゼントはもう受け取りました。また明日来てね！"),
+        new("NEED_INTERNET_FOR_MUSIC", "An internet connection is needed to load this song.", "Cần kết nối Internet để tải bài hát này.", "この曲を読み込むにはインターネット接続が必要です。"),
+        new("NO_INTERNET", "No internet connection.", "Không có kết nối Internet.", "インターネットに接続されていません。"),
+
+        // Reminder notifications.
+        new("NONTI_NEW_DAY", "A new day has begun!", "Một ngày mới đã bắt đầu!", "新しい一日が始まりました！"),
+        new("NONTI_NEW_DAY2", "Your daily reward is waiting. Come and play!", "Phần thưởng hằng ngày đang chờ bạn. Vào chơi ngay nào!", "デイリー報酬が待っています。さあ、遊びましょう！"),
+        new("NONTI_FULL_STAMINA", "Your stamina is full!", "Năng lượng của bạn đã đầy!", "スタミナが満タンになりました！"),
+        new("NONTI_COME_AND_LIVE", "Come back and play your favourite songs.", "Hãy quay lại và chơi những bài hát bạn yêu thích nhé.", "戻ってきて、お気に入りの曲を遊びましょう。"),
+
+        // Lines of the coming-soon and networking popups.
+        new("COMING_SOON_SEARCH", "Search is coming soon.", "Tính năng tìm kiếm sắp ra mắt.", "検索機能は近日公開予定です。"),
+        new("COMING_SOON_LEADERBOARD", "The leaderboard is coming soon.", "Bảng xếp hạng sắp ra mắt.", "ランキングは近日公開予定です。"),
+        new("NETWORK_SPIN", "Connect to the internet to spin the wheel.", "Hãy kết nối Internet để quay vòng quay.", "ルーレットを回すにはインターネットに接続してください。"),
+        new("NETWORK_UNLOCK_SONG", "Connect to the internet to unlock this song.", "Hãy kết nối Internet để mở khóa bài hát này.", "この曲を解放するにはインターネットに接続してください。"),
+        new("NETWORK_X2_REWARD", "Connect to the internet to double your reward.", "Hãy kết nối Internet để nhân đôi phần thưởng.", "報酬を2倍にするにはインターネットに接続してください。"),
+
+        // The playing screen.
+        new("TAP_TO_START", "Tap to start", "Chạm để bắt đầu", "タップしてスタート"),
+        new("PAUSE", "Pause", "Tạm dừng", "一時停止"),
+        new("RESUME", "Resume", "Chơi tiếp", "再開"),
+        new("RESTART", "Restart", "Chơi lại", "リトライ"),
+        new("QUIT", "Quit", "Thoát", "やめる"),
+        new("REVIVE", "Revive", "Hồi sinh", "復活"),
+        new("REVIVE_QUESTION", "Continue from here?", "Tiếp tục từ đây?", "ここから続けますか？"),
+        new("WATCH_VIDEO", "Watch a video", "Xem video", "動画を見る"),
+        new("NO_THANKS", "No thanks", "Không, cảm ơn", "結構です"),
+        new("CONTINUE", "Continue", "Tiếp tục", "続ける"),
+        new("PERFECT", "Perfect", "Hoàn hảo", "パーフェクト"),
+        new("COOL", "Cool", "Tuyệt", "クール"),
+        new("BAD", "Bad", "Tệ", "バッド"),
+        new("MISS", "Miss", "Trượt", "ミス"),
+        new("SCORE", "Score", "Điểm", "スコア"),
+        new("BEST", "Best", "Cao nhất", "ベスト"),
+        new("COMBO", "Combo", "Combo", "コンボ"),
+        new("NEW_BEST", "New best!", "Kỷ lục mới!", "自己ベスト更新！"),
+        new("SONG_COMPLETE", "Song complete!", "Hoàn thành bài hát!", "クリア！"),
+        new("GAME_OVER", "Game over", "Kết thúc", "ゲームオーバー"),
+        new("LOADING", "Loading...", "Đang tải...", "読み込み中..."),
+
+        // Menus.
+        new("HOME", "Home", "Trang chủ", "ホーム"),
+        new("SONGS", "Songs", "Bài hát", "曲"),
+        new("ALL", "All", "Tất cả", "すべて"),
+        new("FAVORITES", "Favourites", "Yêu thích", "お気に入り"),
+        new("ALBUMS", "Albums", "Album", "アルバム"),
+        new("SEARCH", "Search", "Tìm kiếm", "検索"),
+        new("SETTINGS", "Settings", "Cài đặt", "設定"),
+        new("THEMES", "Themes", "Giao diện", "テーマ"),
+        new("SHOP", "Shop", "Cửa hàng", "ショップ"),
+        new("PLAY", "Play", "Chơi", "プレイ"),
+        new("UNLOCK", "Unlock", "Mở khóa", "解放"),
+        new("FREE", "Free", "Miễn phí", "無料"),
+        new("DAILY_REWARD", "Daily reward", "Phần thưởng hằng ngày", "デイリー報酬"),
+        new("DAILY_SONGS", "Daily songs", "Bài hát hôm nay", "今日の曲"),
+        new("CLAIM", "Claim", "Nhận", "受け取る"),
+        new("SPIN", "Spin", "Quay", "回す"),
+        new("LANGUAGE", "Language", "Ngôn ngữ", "言語"),
+        new("CHOOSE_LANGUAGE", "Choose your language", "Chọn ngôn ngữ", "言語を選んでください"),
+        new("CHOOSE_SONG", "Choose a song to start", "Chọn một bài hát để bắt đầu", "最初の曲を選んでください"),
+        new("NEXT", "Next", "Tiếp", "次へ"),
+        new("SOUND", "Sound", "Âm thanh", "サウンド"),
+        new("VIBRATION", "Vibration", "Rung", "バイブレーション"),
+        new("RATE_US", "Rate us", "Đánh giá", "評価する"),
+        new("MORE_GAMES", "More games", "Trò chơi khác", "他のゲーム"),
+        new("PRIVACY_POLICY", "Privacy policy", "Chính sách bảo mật", "プライバシーポリシー"),
+        new("CONTACT", "Contact us", "Liên hệ", "お問い合わせ"),
+        new("COMING_SOON", "Coming soon", "Sắp ra mắt", "近日公開"),
+        new("QUIT_GAME", "Do you want to quit?", "Bạn có muốn thoát không?", "ゲームを終了しますか？"),
+        new("OK", "OK", "OK", "OK"),
+        new("CANCEL", "Cancel", "Hủy", "キャンセル"),
+        new("CLOSE", "Close", "Đóng", "閉じる"),
+    ];
+}

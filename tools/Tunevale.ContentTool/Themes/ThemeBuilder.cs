@@ -1,0 +1,72 @@
+using Tunevale.ContentTool.Output;
+using Tunevale.ContentTool.Pictures;
+
+namespace Tunevale.ContentTool.Themes;
+
+/// <summary>
+/// The theme items: three tile skins, three backgrounds and three hit effects, pictures and records.
+/// Names start with a number so that file-name order puts each kind's default first.
+/// </summary>
+public static class ThemeBuilder
+{
+    public static readonly IReadOnlyList<TileSkin> Skins =
+    [
+        new("tile_01_midnight", Rgba.Hex(0x1C2746), Rgba.Hex(0x0E1428), Rgba.Hex(0x4FD1FF)),
+        new("tile_02_neon", Rgba.Hex(0x15121F), Rgba.Hex(0x07060C), Rgba.Hex(0xFF3FD0), NeonGlow: true),
+        new("tile_03_sakura", Rgba.Hex(0x5A2248), Rgba.Hex(0x331229), Rgba.Hex(0xFFB3D1), Petals: true),
+    ];
+
+    private static readonly (string Name, Func<string, byte[]> Paint, Rgba Tint)[] Backgrounds =
+    [
+        ("bg_01_night_sky", BackgroundPainter.NightSky, Rgba.Hex(0xB8C8FF)),
+        ("bg_02_sunset_grid", BackgroundPainter.SunsetGrid, Rgba.Hex(0xFF9EDB)),
+        ("bg_03_aurora", BackgroundPainter.Aurora, Rgba.Hex(0x8CFFD0)),
+    ];
+
+    private static readonly (string Name, EffectPainter.Kind Kind, Rgba Colour)[] Effects =
+    [
+        ("fx_01_spark", EffectPainter.Kind.Spark, Rgba.Hex(0xFFD866)),
+        ("fx_02_star", EffectPainter.Kind.Star, Rgba.Hex(0x66E0FF)),
+        ("fx_03_ring", EffectPainter.Kind.Ring, Rgba.Hex(0xFF8AD8)),
+    ];
+
+    public static void Build(GeneratedContent output)
+    {
+        foreach (var skin in Skins) BuildSkin(skin, output);
+        foreach (var (name, paint, tint) in Backgrounds)
+        {
+            string simple = $"Assets/assets/themes/backgrounds/{name}/Simple.png";
+            output.Add(simple, paint(name));
+            output.Add($"data/Backgrounds/{name}.json", ThemeRecordWriter.Write(name, new ThemePictures(simple), tint));
+        }
+        foreach (var (name, kind, colour) in Effects)
+        {
+            string folder = $"Assets/assets/themes/effects/{name}";
+            output.Add($"{folder}/Simple.png", EffectPainter.Icon(kind, colour));
+            output.Add($"{folder}/particle.png", EffectPainter.Sprite(kind));
+            output.Add($"data/Effects/{name}.json",
+                ThemeRecordWriter.Write(name, new ThemePictures($"{folder}/Simple.png"), colour, new EffectMaterial($"{folder}/particle.png", colour)));
+        }
+    }
+
+    private static void BuildSkin(TileSkin skin, GeneratedContent output)
+    {
+        string folder = $"Assets/assets/themes/tiles/{skin.Name}";
+        var pictures = new ThemePictures(
+            Simple: $"{folder}/Simple.png",
+            Head: $"{folder}/Head.png",
+            Body: $"{folder}/Body.png",
+            Top: $"{folder}/Top.png",
+            ClickedHead: $"{folder}/ClickedHead.png",
+            ClickedBody: $"{folder}/ClickedBody.png",
+            TileStart: $"{folder}/TileStart.png");
+        output.Add(pictures.Simple, TilePainter.Simple(skin));
+        output.Add(pictures.Head, TilePainter.Head(skin, held: false));
+        output.Add(pictures.Body, TilePainter.Body(skin));
+        output.Add(pictures.Top, TilePainter.Top(skin));
+        output.Add(pictures.ClickedHead, TilePainter.Head(skin, held: true));
+        output.Add(pictures.ClickedBody, TilePainter.ClickedBody(skin));
+        output.Add(pictures.TileStart, TilePainter.TileStart(skin));
+        output.Add($"data/Tiles/{skin.Name}.json", ThemeRecordWriter.Write(skin.Name, pictures, skin.Accent));
+    }
+}
