@@ -61,7 +61,7 @@ public sealed partial class RunOutcomeControl : Component, IRunOutcome, IRunEndi
     public bool IsResultOpen => Game is { } game && _resultRun == game.RunNumber;
 
     private InGameControl? Game => gameControl ??= World.Find<InGameControl>();
-    private ReviveControl? Panel => pn_revival ??= World.Find<ReviveControl>();
+    private ReviveControl? Panel => pn_revival;
     private IGameplayAds? Ads => World.Find<IGameplayAds>();
     private IRunEndAds? EndAds => World.Find<IRunEndAds>();
     private PlayerStat? Profile => World.Find<PlayerStatManager>()?.GetPlayerStat();
