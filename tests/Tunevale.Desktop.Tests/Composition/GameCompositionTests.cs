@@ -49,8 +49,12 @@ public sealed class GameCompositionTests
         content.WriteBytes("Assets/dot.png", OnePixelPng);
         using var game = new HeadlessGame(content.Directory);
 
-        var handle = game.World.Get<IAssetLoader>().Load<Texture>("Assets/dot.png");
-        Assert.True(game.Host.RunUntil(() => handle.IsDone, maxFrames: 1000));
+        var loader = game.World.Get<IAssetLoader>();
+        var handle = loader.Load<Texture>("Assets/dot.png");
+        // The read runs on the thread pool: wait for it rather than for a number of frames, which a busy
+        // machine can step through before the read is scheduled.
+        Assert.True(((ContentAssetLoader)loader).WhenReadsFinished().Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(game.Host.RunUntil(() => handle.IsDone, maxFrames: 3));
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.Equal(1, handle.Result!.Width);
 
