@@ -42,7 +42,7 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
-    public void Pictures_load_through_the_asset_loader_and_the_texture_cache_by_the_same_address_rules()
+    public async Task Pictures_load_through_the_asset_loader_and_the_texture_cache_by_the_same_address_rules()
     {
         using var content = new TempContent();
         content.Write("data/SongsMetaData/.keep", "");
@@ -53,7 +53,7 @@ public sealed class GameCompositionTests
         var handle = loader.Load<Texture>("Assets/dot.png");
         // The read runs on the thread pool: wait for it rather than for a number of frames, which a busy
         // machine can step through before the read is scheduled.
-        Assert.True(((ContentAssetLoader)loader).WhenReadsFinished().Wait(TimeSpan.FromSeconds(30)));
+        await ((ContentAssetLoader)loader).WhenReadsFinished().WaitAsync(TimeSpan.FromSeconds(30));
         Assert.True(game.Host.RunUntil(() => handle.IsDone, maxFrames: 3));
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.Equal(1, handle.Result!.Width);
