@@ -36,6 +36,7 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
     private int _endedRuns;
     private bool _ending;
     private bool _announced;
+    private Data.SceneType _screen = Data.SceneType.GamePlay;
 
     public BeatmapData? SongPlayCurrent { get; private set; }
     public bool IsSelectTheme => false;
@@ -125,10 +126,23 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
         _scene.Main.QuitLevel();
     }
 
-    public void TranScene(Data.SceneType scene)
+    public void TranScene(Data.SceneType scene) => SceneCurrent = scene;
+
+    /// <summary>The screen asked for: the result screen ends the run (and the next one starts), others are only logged.</summary>
+    public Data.SceneType SceneCurrent
     {
-        Log.Info($"Direct play: screen {scene}");
-        if (scene != Data.SceneType.Result || _scene == null) return;
+        get => _screen;
+        set
+        {
+            _screen = value;
+            Log.Info($"Direct play: screen {value}");
+            if (value == Data.SceneType.Result) OnResult();
+        }
+    }
+
+    private void OnResult()
+    {
+        if (_scene == null) return;
         _endedRuns++;
         if (exitAfterRuns is int runs && _endedRuns >= runs)
         {

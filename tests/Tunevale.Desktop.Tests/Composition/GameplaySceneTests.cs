@@ -37,19 +37,23 @@ public sealed class GameplaySceneTests
         Assert.Equal(1f, game.World.Get<IMainGameControl>().ratioScale);
     }
 
+    /// <summary>Plays the written key script of the laid-out chart into the game, the start tap half a second from now.</summary>
+    private static double PlayKeyScript(HeadlessGame game, GameplayScene scene)
+    {
+        var chart = scene.Game.Data_Current!.musicTile[0].titledata;
+        var start = game.World.Time.Time + 0.5;
+        var script = ScriptedInputSource.Parse(KeyScript.Write(chart, scene.Generator.nodeColumnCache, start));
+        foreach (var step in script.TimedSteps) game.Input.AddAt(step.At!.Value, step.Action, step.Position, step.Lane);
+        return start;
+    }
+
     [Fact]
     public void Lane_keys_timed_from_the_chart_play_the_song_with_perfect_hits_and_no_miss()
     {
         using var game = new HeadlessGame();
         var scene = game.PlayUntilStandBy();
         var chart = scene.Game.Data_Current!.musicTile[0].titledata;
-        var start = game.World.Time.Time + 0.5;
-        foreach (var line in KeyScript.Write(chart, scene.Generator.nodeColumnCache, start).Split('\n'))
-        {
-            if (line.Length == 0 || line[0] == '#') continue;
-            var step = ScriptedInputSource.Parse(line).TimedSteps[0];
-            game.Input.AddAt(step.At!.Value, step.Action, step.Position, step.Lane);
-        }
+        var start = PlayKeyScript(game, scene);
 
         var firstNotes = chart.Take(12).ToList();
         var until = start + firstNotes[^1].startTime + firstNotes[^1].duration + 0.5;
@@ -76,5 +80,65 @@ public sealed class GameplaySceneTests
         var first = Columns(5);
         Assert.Equal(first, Columns(5));
         Assert.NotEqual(first, Columns(6));
+    }
+
+    [Fact]
+    public void A_fully_played_song_is_won_with_three_stars_and_starts_again()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        PlayKeyScript(game, scene);
+        var run = scene.Game.RunNumber;
+
+        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.WinGame, maxFrames: 60 * 90));
+        Assert.Equal(3, scene.Game.TotalStar);
+        Assert.Equal(InGameControl.DefaultHeartAmount, scene.Game.currentHeart);
+        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
+        Assert.Equal(run + 1, scene.Game.RunNumber);
+        Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.EndedLine + "WinGame"));
+        Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.RestartLine + "classic_twinkle_twinkle"));
+    }
+
+    [Fact]
+    public void Missed_notes_take_the_hearts_open_the_revive_panel_and_its_countdown_loses_the_run()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle", new CommandLineOptions { ExitAfterRuns = 1 });
+        var quit = new QuitRequest();
+        game.World.Register(quit);
+        game.Input.AddAt(game.World.Time.Time + 0.5, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
+        game.Input.AddAt(game.World.Time.Time + 0.6, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
+        var revive = scene.Revive;
+
+        Assert.True(game.Host.RunUntil(() => revive.Root.ActiveSelf, maxFrames: 60 * 30));
+        Assert.Equal(Data.ModeType.Pause, scene.Game.IsModeplay);
+        Assert.Equal(0, scene.Game.currentHeart);
+        Assert.All(scene.Hud.Hearts.hearts, h => Assert.Same(game.World.Get<GameplayPictures>().HeartEmpty, h.Sprite));
+        Assert.Equal("- 2", revive.txt_dimond.Content);
+        Assert.Equal("7", revive.countdown.Content);
+        Assert.False(scene.Hud.PauseButton.ActiveSelf);
+
+        revive.GemButton.Press(); // no wallet: too few gems
+        Assert.True(revive.txt_notdimond.SceneObject.ActiveSelf);
+        revive.MessageLine.Press();
+        Assert.False(revive.txt_notdimond.SceneObject.ActiveSelf);
+
+        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.Gameover, maxFrames: 60 * 8));
+        Assert.False(revive.Root.ActiveSelf);
+        Assert.True(game.Host.RunUntil(() => quit.Requested, maxFrames: 60 * 3));
+        Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.EndedLine + "Gameover"));
+    }
+
+    [Fact]
+    public void A_run_limited_in_time_is_quit_from_the_pause_panel()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy(extra: new CommandLineOptions { MaxRunSeconds = 3 });
+        PlayKeyScript(game, scene);
+
+        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.QuitGame, maxFrames: 60 * 10));
+        Assert.True(game.World.Time.Time > 3);
+        Assert.False(scene.Hud.PausePanel.ActiveSelf);
+        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
     }
 }

@@ -46,7 +46,13 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
         var hud = HudBuilder.Build(kit, root, field.Game, main);
         var revive = RevivePanelBuilder.Build(kit, hud.Canvas.SceneObject);
         field.Game.pn_revival = revive.Root;
-        RevivePanelWiring.Connect(world, revive);
+        var progress = hud.Progress;
+        var outcome = root.AddComponent(new RunOutcomeControl
+        {
+            gameControl = field.Game, TimeLine = progress.Fill, Light_Pointer = progress.Pointer,
+            Star_1Anim = progress.StarAnimations[0], Star_2Anim = progress.StarAnimations[1], Star_3Anim = progress.StarAnimations[2],
+        });
+        RevivePanelWiring.Connect(revive, outcome);
         yield return null;
 
         world.CreateObject("InputController", root).AddComponent(new InputController
@@ -57,7 +63,7 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
         context.Textures.AddRange(pictures.Textures);
         AddSkinPictures(world, theme, context.Textures);
 
-        world.Register(new GameplayScene(root, main, field.Game, field.Generator, field.StartTile, field.Camera, field.Lanes, hud, revive));
+        world.Register(new GameplayScene(root, main, field.Game, outcome, field.Generator, field.StartTile, field.Camera, field.Lanes, hud, revive));
     }
 
     /// <summary>The skin's pictures, read now so that the first notes need no disk read.</summary>
@@ -89,6 +95,7 @@ public sealed record GameplayScene(
     SceneObject Root,
     MainGameControl Main,
     InGameControl Game,
+    RunOutcomeControl Outcome,
     NodeGenerator Generator,
     Node_Start StartTile,
     Camera Camera,

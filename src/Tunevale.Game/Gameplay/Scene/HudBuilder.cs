@@ -20,6 +20,9 @@ internal static class HudBuilder
     public static readonly Color Gold = new(1f, 0.86f, 0.35f);
     public static readonly Color Ink = new(0.05f, 0.04f, 0.12f, 0.72f);
 
+    /// <summary>The cards of the panels, lighter than the dim behind them.</summary>
+    public static readonly Color PanelInk = new(0.13f, 0.12f, 0.28f, 0.97f);
+
     public static GameplayHud Build(UiKit kit, SceneObject root, InGameControl game, MainGameControl main)
     {
         var world = kit.World;
@@ -84,12 +87,14 @@ internal static class HudBuilder
         var pointer = kit.Glow("Light_Pointer", bar, Vector2.Zero, new Vector2(60, 60), Color.White, kit.Pictures.Glow);
         pointer.RectTransform.AnchorMin = pointer.RectTransform.AnchorMax = new Vector2(0, 0.5f);
         var stars = new Image[3];
+        var pops = new StarPop[3];
         for (var i = 0; i < stars.Length; i++)
         {
             var x = ProgressBarWidth * (i + 1) / 3f - ProgressBarWidth / 2;
             stars[i] = kit.Decor("Star_" + (i + 1), bar, new Vector2(x, 2), new Vector2(62, 62), Color.White, kit.Pictures.StarUnlit);
+            pops[i] = stars[i].SceneObject.AddComponent(new StarPop { star = stars[i], lit = kit.Pictures.StarLit });
         }
-        return new ProgressBarView(bar, fill, pointer.RectTransform, highlight, stars);
+        return new ProgressBarView(bar, fill, pointer.RectTransform, highlight, stars, pops);
     }
 
     private static TimingEffectController BuildGrades(UiKit kit, SceneObject c)
@@ -138,7 +143,7 @@ internal static class HudBuilder
         var panel = kit.Group("Pause panel", c, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.Stretch();
         kit.Dim("Dim", panel, 0.62f);
-        var card = kit.Card("Card", panel, new Vector2(0, 60), new Vector2(760, 640), Ink).SceneObject;
+        var card = kit.Card("Card", panel, new Vector2(0, 60), new Vector2(760, 640), PanelInk).SceneObject;
         kit.Localised("Title", card, new Vector2(0, 210), new Vector2(680, 120), "PAUSE", 96, Color.White);
         kit.Button("Resume", card, new Vector2(0, 20), new Vector2(540, 140), Accent, "RESUME", 64, main.Continue);
         kit.Button("Quit", card, new Vector2(0, -170), new Vector2(540, 140), Pink, "QUIT", 64, main.QuitLevel);
@@ -157,7 +162,7 @@ internal static class HudBuilder
 }
 
 /// <summary>The progress bar's parts: the bar, its fill, the pointer that rides on it, its highlight and its three stars.</summary>
-public sealed record ProgressBarView(SceneObject Root, Image Fill, RectTransform Pointer, Image Highlight, Image[] Stars);
+public sealed record ProgressBarView(SceneObject Root, Image Fill, RectTransform Pointer, Image Highlight, Image[] Stars, StarPop[] StarAnimations);
 
 /// <summary>The song card shown before the start tap.</summary>
 public sealed record SongCardView(SceneObject Root, Text SongName, Text Singer, Image[] BestStars, Text Hint);

@@ -86,11 +86,11 @@ internal static class PlayfieldBuilder
         var backgroundPicture = theme.selectedBg == null ? null : TexturePictureSource.Find(world)?.GetSprite(theme.selectedBg.Simple);
         if (backgroundPicture != null) background.Sprite = backgroundPicture;
         else background.Color = ClearColor;
-        Quad(world, view, "Shade", Vector2.Zero, new Vector2(ViewWidth, ViewHeight), new Color(0.01f, 0.01f, 0.05f, 0.35f), Order.Background + 1);
+        Quad(world, view, "Shade", Vector2.Zero, new Vector2(ViewWidth, ViewHeight), new Color(0.01f, 0.01f, 0.05f, 0.15f), Order.Background + 1);
 
         for (var i = 0; i < LaneCount; i++)
         {
-            var tint = i % 2 == 0 ? new Color(0.02f, 0.03f, 0.09f, 0.55f) : new Color(0.04f, 0.05f, 0.13f, 0.5f);
+            var tint = i % 2 == 0 ? new Color(0.02f, 0.03f, 0.09f, 0.3f) : new Color(0.06f, 0.08f, 0.18f, 0.22f);
             Quad(world, view, "Lane back " + i, new Vector2(LaneX(i), 0), new Vector2(LaneWidth, ViewHeight), tint, Order.Lanes);
         }
         for (var i = 0; i <= LaneCount; i++)

@@ -16,7 +16,7 @@ internal static class RevivePanelBuilder
         var panel = kit.Group("pn_revival", canvas, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.Stretch();
         kit.Dim("Dim", panel, 0.7f);
-        var card = kit.Card("Card", panel, new Vector2(0, 40), new Vector2(840, 1000), HudBuilder.Ink).SceneObject;
+        var card = kit.Card("Card", panel, new Vector2(0, 40), new Vector2(840, 1000), HudBuilder.PanelInk).SceneObject;
         kit.Localised("Title", card, new Vector2(0, 390), new Vector2(760, 120), "REVIVE", 96, HudBuilder.Gold);
         kit.Localised("Question", card, new Vector2(0, 300), new Vector2(760, 70), "REVIVE_QUESTION", 46, new Color(0.85f, 0.87f, 1f));
 
@@ -38,11 +38,17 @@ internal static class RevivePanelBuilder
         kit.Decor("Play", video.SceneObject, new Vector2(-230, 0), new Vector2(64, 64), Color.White, kit.Pictures.Play);
 
         var back = kit.Button("Btn_back", card, new Vector2(0, -440), new Vector2(380, 80), new Color(1, 1, 1, 0f), "NO_THANKS", 42);
-        var message = kit.Button("txt_notdimond", panel, new Vector2(0, -560), new Vector2(820, 90), new Color(0.6f, 0.08f, 0.2f, 0.9f), "NO_GEM", 40);
-        message.SceneObject.SetActive(false);
-        panel.SetActive(false);
+        // The message line is one object (its background, text and button), so showing the text shows it all.
+        var line = kit.Group("txt_notdimond", panel, new Vector2(0, -560), new Vector2(820, 90));
+        line.AddComponent<Image>().Color = new Color(0.6f, 0.08f, 0.2f, 0.92f);
+        line.GetComponent<Image>()!.Sprite = kit.Pictures.Panel(820, 90, 45);
+        var messageText = line.AddComponent(new Text { Content = "", FontSize = 40, Color = Color.White, Alignment = TextAnchor.MiddleCenter });
+        var messageButton = line.AddComponent<Button>();
+        line.SetActive(false);
 
-        return new RevivePanelView(panel, price, message.SceneObject.GetComponentInChildren<Text>()!, message, seconds, ring, gem, video, back);
+        var control = panel.AddComponent(new ReviveControl { txt_dimond = price, txt_notdimond = messageText, countdown = seconds, img_countdow = ring });
+        panel.SetActive(false);
+        return new RevivePanelView(panel, control, price, messageText, messageButton, seconds, ring, gem, video, back);
     }
 }
 
@@ -53,6 +59,7 @@ internal static class RevivePanelBuilder
 /// </summary>
 public sealed record RevivePanelView(
     SceneObject Root,
+    ReviveControl Control,
     Text txt_dimond,
     Text txt_notdimond,
     Button MessageLine,

@@ -1,14 +1,17 @@
-using Tunevale.Engine.Core;
+using Tunevale.Engine.UI;
 
 namespace Tunevale.Game.Gameplay.Scene;
 
-/// <summary>Connects the revive panel's buttons to the revive logic's public operations.</summary>
+/// <summary>The revive panel's buttons, wired to the public operations of the run's end handling.</summary>
 internal static class RevivePanelWiring
 {
-    public static void Connect(World world, RevivePanelView view)
+    public static void Connect(RevivePanelView view, RunOutcomeControl outcome)
     {
-        // The message line hides itself when tapped.
-        view.MessageLine.OnClick.AddListener(() => view.MessageLine.SceneObject.SetActive(false));
-        _ = world;
+        view.Control.runOutcome = outcome;
+        outcome.pn_revival = view.Control;
+        view.GemButton.OnClick.AddListener(outcome.Btn_dimond);
+        view.VideoButton.OnClick.AddListener(outcome.Btn_video);
+        view.BackButton.OnClick.AddListener(outcome.Btn_back);
+        view.MessageLine.OnClick.AddListener(view.Control.HideMessage);
     }
 }
