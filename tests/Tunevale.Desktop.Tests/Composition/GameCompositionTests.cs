@@ -18,7 +18,7 @@ public sealed class GameCompositionTests
             """{"storeId":"song_a","songName":"Song A","author":"Someone","buyInfos":[{"ownedType":0,"value":0}]}""");
         content.Write("localisation/UI.json", """{"locales":[{"code":"en","name":"English"}],"entries":{"NO_GEM":{"en":"Not enough gems"}}}""");
 
-        var game = new HeadlessGame(content.Directory, "--offline");
+        var game = new HeadlessGame(content.Directory, args: "--offline");
         var world = game.World;
         Assert.True(game.Host.RunUntil(() => game.Managers.Songs.isResourceLoaded, maxFrames: 10));
         Assert.Equal(["song_a"], game.Managers.Songs.beatmapDatas!.Select(s => s.storeId));

@@ -41,8 +41,8 @@ public static class GameplayLayout
         public const int HitZone = -5;
         public const int StartTile = 5;
         public const int NoteBody = 10;
-        public const int HoldFill = 11;
-        public const int NoteHead = 12;
+        public const int NoteHead = 11;
+        public const int HoldFill = 12;
         public const int NoteTop = 13;
         public const int PressedHead = 14;
         public const int Flash = 15;
