@@ -18,7 +18,7 @@ public sealed class GameCompositionTests
             """{"storeId":"song_a","songName":"Song A","author":"Someone","buyInfos":[{"ownedType":0,"value":0}]}""");
         content.Write("localisation/UI.json", """{"locales":[{"code":"en","name":"English"}],"entries":{"NO_GEM":{"en":"Not enough gems"}}}""");
 
-        var game = new HeadlessGame(content.Directory, "--offline");
+        var game = new HeadlessGame(content.Directory, args: "--offline");
         var world = game.World;
         Assert.True(game.Host.RunUntil(() => game.Managers.Songs.isResourceLoaded, maxFrames: 10));
         Assert.Equal(["song_a"], game.Managers.Songs.beatmapDatas!.Select(s => s.storeId));
@@ -49,11 +49,12 @@ public sealed class GameCompositionTests
         content.WriteBytes("Assets/dot.png", OnePixelPng);
         using var game = new HeadlessGame(content.Directory);
 
-        var handle = game.World.Get<IAssetLoader>().Load<Texture>("Assets/dot.png");
-        // The read runs on a worker; once it has posted its result, the next frame delivers it.
-        await game.World.Get<ContentAssetLoader>().WhenReadsFinished();
-        game.Host.Step();
-        Assert.True(handle.IsDone);
+        var loader = game.World.Get<IAssetLoader>();
+        var handle = loader.Load<Texture>("Assets/dot.png");
+        // The read runs on the thread pool: wait for it rather than for a number of frames, which a busy
+        // machine can step through before the read is scheduled.
+        await ((ContentAssetLoader)loader).WhenReadsFinished().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(game.Host.RunUntil(() => handle.IsDone, maxFrames: 3));
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.Equal(1, handle.Result!.Width);
 
