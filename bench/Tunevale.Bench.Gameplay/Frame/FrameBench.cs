@@ -36,6 +36,7 @@ internal static class FrameBench
         Figures.Line(output, $"warm-up run: {warm.Frames} frames, {run.Outcome()}");
 
         var clock = phases ? PhaseClock.Install(rig.World) : null;
+        var systems = phases ? SystemClock.Install(rig.World) : null;
         var times = new Samples(frames);
         var measured = Play(run, Step, frames, times, clock);
         if (measured == null) return 2;
@@ -47,6 +48,7 @@ internal static class FrameBench
         if (clock != null)
         {
             clock.Print(output);
+            systems?.Print(output, times.Count);
             output.WriteLine("components visited per hook (shown and enabled / all):");
             HookCensus.Print(rig.World, output);
         }
