@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tunevale.Bench.Gameplay.ChartBuild;
+using Tunevale.Bench.Gameplay.Draw;
 using Tunevale.Bench.Gameplay.Frame;
 
 var command = args.Length > 0 ? args[0] : "";
@@ -12,9 +13,12 @@ switch (command)
         return ChartBuildBench.Run(Console.Out, options.Int("notes", 20_000), options.Int("iterations", 100), options.Int("warmup", 40));
     case "frame":
         return FrameBench.Run(Console.Out, options.Int("frames", 10_000), options.Int("warmup", 3_000), options.Text("phases") == "on", options.Text("content-dir"));
+    case "draw":
+        return DrawBench.Run(Console.Out, options.Int("frames", 1_000), options.Int("stretches", 3), options.Int("warmup", 600), options.Text("content-dir"));
     default:
         Console.Error.WriteLine("usage: Tunevale.Bench.Gameplay chart [--notes N] [--iterations N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--content-dir DIR]");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--content-dir DIR]   (needs a display: xvfb-run)");
         return 2;
 }
 

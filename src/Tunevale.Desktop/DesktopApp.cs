@@ -168,7 +168,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         return allWritten && missed == 0;
     }
 
-    private static void LoadFonts(World world, RaylibFonts fonts, ContentRoot content)
+    /// <summary>Registers the font library and loads its one font with every character the game's texts use.</summary>
+    public static void LoadFonts(World world, RaylibFonts fonts, ContentRoot content)
     {
         var library = new FontLibrary();
         world.Register(library);
