@@ -13,12 +13,13 @@ public interface ITextureUploader
 /// <summary>
 /// The world's scenes: a registry of builders by build index and name, and additive background loads
 /// with held activation. Loads advance in the dispatch phase of each frame: one builder step a frame,
-/// then a few picture uploads a frame, then activation once allowed. Scenes are never unloaded.
+/// then the pictures, as many a frame as <see cref="UploadBytesPerFrame"/> allows, then activation once
+/// allowed, in the frame of the last upload when it is allowed already. Scenes are never unloaded.
 /// </summary>
 public sealed class SceneLoader : IWorldSystem
 {
-    /// <summary>Pictures uploaded per frame while a scene loads.</summary>
-    public const int UploadsPerFrame = 4;
+    /// <summary>The default of <see cref="UploadBytesPerFrame"/>: a few full-screen pictures.</summary>
+    public const int DefaultUploadBytesPerFrame = 16 * 1024 * 1024;
 
     private readonly Dictionary<int, (string Name, Func<ISceneBuilder> Create)> _builders = new();
     private readonly List<Scene> _scenes = new();
@@ -46,6 +47,12 @@ public sealed class SceneLoader : IWorldSystem
         world.AddSystem(FramePhase.Dispatch, loader);
         return loader;
     }
+
+    /// <summary>
+    /// Pixel bytes uploaded per frame while a scene loads (at least one picture a frame): uploads cost
+    /// by size, and a scene's many small pictures then go up in one frame rather than a few a frame.
+    /// </summary>
+    public int UploadBytesPerFrame { get; set; } = DefaultUploadBytesPerFrame;
 
     /// <summary>Scenes loaded or loading, in the order their loads began.</summary>
     public IReadOnlyList<Scene> Scenes => _scenes;
@@ -103,7 +110,7 @@ public sealed class SceneLoader : IWorldSystem
     }
 
     /// <summary>One frame of one load; true when it is over.</summary>
-    private static bool Advance(World world, Loading l)
+    private bool Advance(World world, Loading l)
     {
         var op = l.Operation;
         if (!l.Built)
@@ -123,9 +130,14 @@ public sealed class SceneLoader : IWorldSystem
         if (l.Uploaded < textures.Count)
         {
             var uploader = world.Find<ITextureUploader>();
-            for (var n = 0; n < UploadsPerFrame && l.Uploaded < textures.Count; n++)
+            long bytes = 0;
+            while (l.Uploaded < textures.Count)
             {
-                var texture = textures[l.Uploaded++];
+                var texture = textures[l.Uploaded];
+                var size = (long)texture.Width * texture.Height * 4;
+                if (bytes > 0 && bytes + size > UploadBytesPerFrame) break;
+                bytes += size;
+                l.Uploaded++;
                 try
                 {
                     uploader?.Upload(texture);
@@ -136,7 +148,7 @@ public sealed class SceneLoader : IWorldSystem
                 }
             }
             op.Progress = 0.5f + 0.4f * l.Uploaded / textures.Count;
-            return false;
+            if (l.Uploaded < textures.Count) return false;
         }
         op.Progress = 0.9f;
         if (!op.AllowSceneActivation) return false;

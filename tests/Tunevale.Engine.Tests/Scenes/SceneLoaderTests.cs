@@ -82,6 +82,41 @@ public class SceneLoaderTests
         Assert.Equal(1, late);
     }
 
+    /// <summary>Names pictures of the given sizes (width x height) in one step.</summary>
+    private sealed class PictureBuilder(params (int W, int H)[] sizes) : ISceneBuilder
+    {
+        public IEnumerator Build(SceneBuildContext context)
+        {
+            for (var i = 0; i < sizes.Length; i++)
+                context.Textures.Add(new Texture("p" + i, sizes[i].W, sizes[i].H, new byte[sizes[i].W * sizes[i].H * 4]));
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void Pictures_go_up_as_many_a_frame_as_the_byte_budget_allows_and_the_scene_activates_with_the_last()
+    {
+        var host = new HeadlessHost();
+        var uploads = new Uploads();
+        host.World.Register<ITextureUploader>(uploads);
+        var loader = SceneLoader.For(host.World);
+        loader.UploadBytesPerFrame = 100 * 4; // 100 pixels
+        // 40 + 60 fill the first frame; 150 alone is over the budget but still goes up, alone; then 10 + 10.
+        loader.Register(1, "HOME", () => new PictureBuilder((40, 1), (60, 1), (150, 1), (10, 1), (10, 1)));
+        var op = loader.LoadSceneAsync(1, host.World);
+
+        var perFrame = new List<int>();
+        while (!op.IsDone && perFrame.Count < 10)
+        {
+            var before = uploads.Names.Count;
+            host.Step();
+            perFrame.Add(uploads.Names.Count - before);
+        }
+        Assert.Equal(new[] { 2, 1, 2 }, perFrame);
+        Assert.True(op.Scene.IsLoaded);
+        Assert.Equal(new[] { "p0", "p1", "p2", "p3", "p4" }, uploads.Names);
+    }
+
     [Fact]
     public void Scenes_load_by_index_or_name_additively_and_are_all_kept()
     {
