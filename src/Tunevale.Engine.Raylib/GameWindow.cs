@@ -25,12 +25,34 @@ public sealed class GameWindow : IDisposable
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(90, 160);
-        _canvas = LoadRenderTexture(ReferenceCanvas.Width, ReferenceCanvas.Height);
+        _canvas = LoadColourTarget(ReferenceCanvas.Width, ReferenceCanvas.Height);
         SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         RefreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
         if (RefreshRate <= 0) RefreshRate = 60;
         SetTargetFPS(RefreshRate);
         _log.Info($"Window {width} x {height}, {RefreshRate} frames per second");
+    }
+
+    /// <summary>
+    /// A render target with a colour texture and no depth buffer: the game draws in painter's order and
+    /// never tests depth, and a depth buffer of the canvas's size would hold 8 MB for nothing. Falls back
+    /// to the library's render texture (with depth) when the driver refuses the colour-only one.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        UnloadRenderTexture(target);
+        return LoadRenderTexture(width, height);
     }
 
     /// <summary>The display's refresh rate, 60 when the display reports none.</summary>
