@@ -9,15 +9,15 @@ using static Raylib_cs.Raylib;
 namespace Tunevale.Bench.Gameplay.Draw;
 
 /// <summary>
-/// The game's window, renderer and fonts, as the executable opens them, but with no frame-rate cap
-/// (vsync is not asked for, and the target rate is taken off).
+/// The game's window, renderer and fonts, as the executable opens them; <c>uncapped</c> takes the
+/// frame-rate cap off (vsync is never asked for).
 /// </summary>
 internal sealed class BenchWindow : IDisposable
 {
-    public BenchWindow(Log log)
+    public BenchWindow(Log log, bool uncapped)
     {
         Window = new GameWindow(log);
-        SetTargetFPS(0);
+        if (uncapped) SetTargetFPS(0);
         Renderer = new RaylibRenderer(log);
         Fonts = new RaylibFonts(log);
     }

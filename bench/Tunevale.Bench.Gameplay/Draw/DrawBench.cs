@@ -30,7 +30,7 @@ internal static class DrawBench
         var log = new Log();
         log.MinimumLevel = LogLevel.Warning;
         log.AddSink(new ConsoleLogSink());
-        using var window = new BenchWindow(log);
+        using var window = new BenchWindow(log, uncapped: true);
         using var rig = new GameRig(content.Root, DenseChart.StoreId, new FakeAudioBackend(), chart.RandomForRun(), drawing: true, withWindow: window.Register);
         var run = new DenseRun(rig, chart);
         var render = rig.Render!;
