@@ -21,6 +21,9 @@ public sealed record CommandLineOptions
     /// <summary>Show the drawing test scene instead of the game.</summary>
     public bool DemoScene { get; init; }
 
+    /// <summary>Play this song's preview and log the music's position (used by the audio smoke test).</summary>
+    public string? PreviewSong { get; init; }
+
     /// <summary>Check that a PNG is not blank and exit (used by the smoke test).</summary>
     public string? CheckScreenshot { get; init; }
 
@@ -50,6 +53,7 @@ public sealed record CommandLineOptions
                 "--script" => o with { Script = Value() },
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
+                "--preview-song" => o with { PreviewSong = Value() },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }

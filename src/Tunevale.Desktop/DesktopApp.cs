@@ -87,6 +87,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var render = RenderSystem.Install(world);
 
                 GameBootstrap.Compose(world);
+                if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 var scenes = SceneLoader.For(world);
                 if (options.DemoScene) scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
                 else scenes.Register(0, "Title", static () => new TitleSceneBuilder());
