@@ -141,4 +141,29 @@ public sealed class GameplaySceneTests
         Assert.False(scene.Hud.PausePanel.ActiveSelf);
         Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
     }
+
+    [Fact]
+    public void Playing_with_the_whole_scene_drawn_allocates_nothing_per_frame()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        var start = PlayKeyScript(game, scene);
+        game.Host.RunFor(start + 10 - game.World.Time.Time); // taps, holds, bursts and every picture once
+        var labels = NumberLabels.For(game.World);
+        for (var n = 0; n < 2000; n++)
+        {
+            labels.Get(n);
+            labels.Get(n, ComboCounter.LabelPrefix);
+        }
+        var progress = scene.Game.CurrentNode;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepFrames(5 * 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Data.ModeType.Playing, scene.Game.IsModeplay);
+        Assert.True(scene.Game.CurrentNode > progress + 5, "notes were played while measuring");
+        Assert.True(game.Render.DrawList.Count > 40);
+        Assert.Equal(0, allocated);
+    }
 }
