@@ -166,4 +166,34 @@ public sealed class GameplaySceneTests
         Assert.True(game.Render.DrawList.Count > 40);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_back_key_pauses_play_and_closes_the_pause_panel_and_its_buttons_resume_or_quit()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        var now = game.World.Time.Time;
+        game.Input.AddAt(now + 0.2, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
+        game.Input.AddAt(now + 0.3, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
+        game.Input.AddAt(now + 0.5, ScriptedInputSource.Action.Back);
+        game.Input.AddAt(now + 1.0, ScriptedInputSource.Action.Back);
+        var panel = scene.Hud.PausePanel;
+
+        game.Host.RunFor(0.6);
+        Assert.Equal(Data.ModeType.Pause, scene.Game.IsModeplay);
+        Assert.True(panel.ActiveSelf);
+        game.Host.RunFor(0.5);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(scene.Hud.Countdown.SceneObject.ActiveSelf);
+        game.Host.RunFor(3.1);
+        Assert.Equal(Data.ModeType.Playing, scene.Game.IsModeplay);
+
+        // The panel's own buttons: pause by the pause button, quit by the quit button.
+        scene.Hud.PauseButton.GetComponent<Engine.UI.Button>()!.Press();
+        Assert.True(panel.ActiveSelf);
+        var buttons = new List<Engine.UI.Button>();
+        panel.GetComponentsInChildren(buttons);
+        buttons.Single(b => b.SceneObject.Name == "Quit").Press();
+        Assert.Equal(Data.ModeType.QuitGame, scene.Game.IsModeplay);
+    }
 }

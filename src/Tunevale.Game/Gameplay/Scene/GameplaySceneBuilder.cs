@@ -60,6 +60,7 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
             gameController = field.Game, graphicRaycaster = hud.Raycaster, nodeGenerator = field.Generator,
         });
         root.AddComponent(new PooledNoteWarmup { generator = field.Generator });
+        root.AddComponent(new BackKeyPause { mainGameControl = main });
         field.StartTile.UpdateSkintile();
         context.Textures.AddRange(pictures.Textures);
         AddSkinPictures(world, theme, context.Textures);
