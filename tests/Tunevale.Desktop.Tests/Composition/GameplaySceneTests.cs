@@ -93,8 +93,12 @@ public sealed class GameplaySceneTests
         Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.WinGame, maxFrames: 60 * 90));
         Assert.Equal(3, scene.Game.TotalStar);
         Assert.Equal(InGameControl.DefaultHeartAmount, scene.Game.currentHeart);
-        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
+        var pictures = game.World.Get<GameplayPictures>();
+        Assert.All(scene.Hud.Progress.Stars, s => Assert.Same(pictures.StarLit, s.Sprite));
+        Assert.Equal(1f, scene.Hud.Progress.Fill.FillAmount);
+        Assert.True(game.StepUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
         Assert.Equal(run + 1, scene.Game.RunNumber);
+        Assert.All(scene.Hud.Progress.Stars, s => Assert.Same(pictures.StarUnlit, s.Sprite));
         Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.EndedLine + "WinGame"));
         Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.RestartLine + "classic_twinkle_twinkle"));
     }
