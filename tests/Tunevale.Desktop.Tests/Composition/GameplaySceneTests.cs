@@ -200,4 +200,20 @@ public sealed class GameplaySceneTests
         buttons.Single(b => b.SceneObject.Name == "Quit").Press();
         Assert.Equal(Data.ModeType.QuitGame, scene.Game.IsModeplay);
     }
+
+    [Fact]
+    public void A_click_on_the_start_tile_starts_the_run_through_the_hud_above_it()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy();
+        var tile = scene.StartTile.SceneObject.Position;
+        var screen = scene.Camera.WorldToScreenPoint(tile);
+        game.Input.AddAt(game.World.Time.Time + 0.1, ScriptedInputSource.Action.Tap, new System.Numerics.Vector2(screen.X, screen.Y));
+
+        game.Host.RunFor(0.3);
+
+        Assert.Equal(Data.ModeType.Playing, scene.Game.IsModeplay);
+        Assert.False(scene.StartTile.SceneObject.ActiveSelf);
+        Assert.False(scene.Hud.SongCard.Root.ActiveSelf);
+    }
 }
