@@ -12,6 +12,7 @@ public sealed class World
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
+    private readonly FrameHookLists _hooks = new();
     private readonly List<IWorldSystem>[] _systems;
     private readonly Dictionary<Type, object> _singles = new();
     private long _creationCounter;
@@ -122,20 +123,13 @@ public sealed class World
         RunSystems(FramePhase.Dispatch);
 
         CurrentPhase = FramePhase.Start;
-        var count = _components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c.Started || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            Guard(c, static x => x.Start(), "Start");
-        }
+        RunStartHooks();
         RunSystems(FramePhase.Start);
 
         CurrentPhase = FramePhase.Physics;
         for (var s = 0; s < physicsSteps; s++)
         {
-            ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+            ForEachLive(_hooks.FixedUpdates, static c => c.FixedUpdate(), "FixedUpdate");
             RunSystems(FramePhase.Physics);
         }
 
@@ -146,7 +140,7 @@ public sealed class World
         RunSystems(FramePhase.Timeline);
 
         CurrentPhase = FramePhase.Update;
-        ForEachLive(static c => c.Update(), "Update");
+        ForEachLive(_hooks.Updates, static c => c.Update(), "Update");
         Coroutines.RunFrame();
         DelayedCalls.RunDue();
         RunSystems(FramePhase.Update);
@@ -155,11 +149,11 @@ public sealed class World
         RunSystems(FramePhase.Tweens);
 
         CurrentPhase = FramePhase.LateUpdate;
-        ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+        ForEachLive(_hooks.LateUpdates, static c => c.LateUpdate(), "LateUpdate");
         RunSystems(FramePhase.LateUpdate);
 
         CurrentPhase = FramePhase.EndOfFrame;
-        ForEachLive(static c => c.OnEndOfFrame(), "OnEndOfFrame");
+        ForEachLive(_hooks.EndOfFrames, static c => c.OnEndOfFrame(), "OnEndOfFrame");
         Coroutines.RunEndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
 
@@ -168,12 +162,36 @@ public sealed class World
         CurrentPhase = null;
     }
 
-    private void ForEachLive(Action<Component> hook, string hookName)
+    /// <summary>
+    /// First-frame hooks of the shown components that have not started, in creation order; components
+    /// added meanwhile wait for the next frame, hidden ones until they are shown.
+    /// </summary>
+    private void RunStartHooks()
     {
-        var count = _components.Count;
+        var waiting = _hooks.AwaitingStart;
+        var count = waiting.Count;
+        var kept = 0;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = waiting[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                waiting[kept++] = c;
+                continue;
+            }
+            c.Started = true;
+            Guard(c, static x => x.Start(), "Start");
+        }
+        waiting.RemoveRange(kept, count - kept);
+    }
+
+    /// <summary>One per-frame hook of the started, shown components whose type has it, in creation order.</summary>
+    private void ForEachLive(List<Component> withHook, Action<Component> hook, string hookName)
+    {
+        var count = withHook.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = withHook[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             Guard(c, hook, hookName);
         }
@@ -235,6 +253,7 @@ public sealed class World
     {
         c.CreationOrder = _creationCounter++;
         _components.Add(c);
+        _hooks.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         Awaken(c);
         if (c.Enabled) EnableHook(c);

@@ -124,6 +124,71 @@ public class FrameOrderTests
         Assert.Equal(new[] { "awake", "enable" }, r.Events);
     }
 
+    private sealed class UpdateOnly(List<string> events, string name) : Component
+    {
+        protected internal override void Update() => events.Add(name + ".update");
+    }
+
+    private class UpdateAndLate(List<string> events, string name) : Component
+    {
+        protected internal override void Update() => events.Add(name + ".update");
+        protected internal override void LateUpdate() => events.Add(name + ".late");
+    }
+
+    private sealed class DerivedUpdateAndLate(List<string> events, string name) : UpdateAndLate(events, name);
+
+    private sealed class StartOnly(List<string> events, string name) : Component
+    {
+        protected internal override void Start() => events.Add(name + ".start");
+    }
+
+    private sealed class Plain : Component;
+
+    [Fact]
+    public void Each_hook_runs_in_creation_order_over_the_components_that_have_it()
+    {
+        var world = new World();
+        var events = new List<string>();
+        var obj = world.CreateObject("o");
+        obj.AddComponent(new UpdateOnly(events, "a"));
+        obj.AddComponent(new Plain());
+        obj.AddComponent(new DerivedUpdateAndLate(events, "b"));
+        obj.AddComponent(new StartOnly(events, "c"));
+        obj.AddComponent(new UpdateOnly(events, "d"));
+
+        world.Step(0.25, 0);
+        world.Step(0.25, 0);
+
+        Assert.Equal(new[]
+        {
+            "c.start", "a.update", "b.update", "d.update", "b.late",
+            "a.update", "b.update", "d.update", "b.late",
+        }, events);
+    }
+
+    [Fact]
+    public void Components_added_or_shown_later_start_in_the_next_frame_and_then_get_their_hooks()
+    {
+        var world = new World();
+        var events = new List<string>();
+        var hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent(new StartOnly(events, "h"));
+        hidden.AddComponent(new UpdateOnly(events, "h"));
+        world.Step(0.25, 0);
+        Assert.Empty(events);
+
+        hidden.SetActive(true);
+        world.CreateObject("late").AddComponent(new UpdateOnly(events, "l"));
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "h.start", "h.update", "l.update" }, events);
+
+        events.Clear();
+        hidden.SetActive(false);
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "l.update" }, events);
+    }
+
     [Theory]
     [InlineData(0.25, 0.25)]
     [InlineData(1.0, 1.0 / 3.0)]
