@@ -9,6 +9,7 @@ internal sealed class BenchSceneManager(BeatmapData song) : IGameplaySceneManage
 {
     public BeatmapData? SongPlayCurrent { get; set; } = song;
     public bool IsSelectTheme { get; set; }
+    public Data.SceneType SceneCurrent { get; set; } = Data.SceneType.GamePlay;
 
     public void TranScene(Data.SceneType scene)
     {
