@@ -19,7 +19,7 @@ internal static class ChartBuildBench
     public static int Run(TextWriter output, int notes, int iterations, int warmup)
     {
         var chart = DenseChart.Generate(notes);
-        using var content = BenchContent.Create(chart);
+        using var content = BenchContent.ChartOnly(chart);
         Figures.Line(output, $"chart: {chart.Notes.Count} notes ({chart.HoldCount} holds, {chart.DuoCount} duos), {content.ChartBytes / 1024.0:F0} KiB");
 
         var game = new ChartBuilderRig(content);

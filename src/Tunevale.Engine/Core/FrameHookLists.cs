@@ -3,10 +3,10 @@ using System.Reflection;
 namespace Tunevale.Engine.Core;
 
 /// <summary>
-/// The components a frame has to visit, in creation order: those still waiting for their first-frame
-/// hook, and per per-frame hook those whose type overrides it. A frame then walks only the components
-/// that do something in a phase, not every component of the world (most have no per-frame work, and a
-/// pooled note carries several pictures).
+/// The components a frame has to visit, in creation order: those shown that still wait for their
+/// first-frame hook, and per per-frame hook those whose type overrides it. A frame then
+/// walks only the components that do something in a phase, not every component of the world (most have
+/// no per-frame work, a pooled note carries several pictures, and hidden panels wait a long time).
 /// </summary>
 internal sealed class FrameHookLists
 {
@@ -22,8 +22,8 @@ internal sealed class FrameHookLists
 
     private readonly Dictionary<Type, Hooks> _byType = new();
 
-    /// <summary>Added and not yet started (hidden ones wait here until they are first shown).</summary>
-    public List<Component> AwaitingStart { get; } = new();
+    /// <summary>Enabled and shown, not yet started.</summary>
+    public StartQueue AwaitingStart { get; } = new();
 
     public List<Component> FixedUpdates { get; } = new();
     public List<Component> Updates { get; } = new();
@@ -32,7 +32,6 @@ internal sealed class FrameHookLists
 
     public void Add(Component c)
     {
-        AwaitingStart.Add(c);
         var hooks = HooksOf(c.GetType());
         if ((hooks & Hooks.FixedUpdate) != 0) FixedUpdates.Add(c);
         if ((hooks & Hooks.Update) != 0) Updates.Add(c);

@@ -13,6 +13,7 @@ public sealed class World
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
     private readonly FrameHookLists _hooks = new();
+    private readonly Action<Component> _startHook;
     private readonly List<IWorldSystem>[] _systems;
     private readonly Dictionary<Type, object> _singles = new();
     private long _creationCounter;
@@ -26,6 +27,7 @@ public sealed class World
         Coroutines = new CoroutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Dispatcher = new MainThreadDispatcher(this);
+        _startHook = c => Guard(c, static x => x.Start(), "Start");
         _systems = new List<IWorldSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IWorldSystem>();
     }
@@ -162,28 +164,8 @@ public sealed class World
         CurrentPhase = null;
     }
 
-    /// <summary>
-    /// First-frame hooks of the shown components that have not started, in creation order; components
-    /// added meanwhile wait for the next frame, hidden ones until they are shown.
-    /// </summary>
-    private void RunStartHooks()
-    {
-        var waiting = _hooks.AwaitingStart;
-        var count = waiting.Count;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var c = waiting[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                waiting[kept++] = c;
-                continue;
-            }
-            c.Started = true;
-            Guard(c, static x => x.Start(), "Start");
-        }
-        waiting.RemoveRange(kept, count - kept);
-    }
+    /// <summary>First-frame hooks of the shown components that have not started (see <see cref="StartQueue"/>).</summary>
+    private void RunStartHooks() => _hooks.AwaitingStart.Run(_creationCounter, _startHook);
 
     /// <summary>One per-frame hook of the started, shown components whose type has it, in creation order.</summary>
     private void ForEachLive(List<Component> withHook, Action<Component> hook, string hookName)
@@ -306,6 +288,7 @@ public sealed class World
     {
         if (c.EnabledHookRan) return;
         c.EnabledHookRan = true;
+        _hooks.AwaitingStart.Enabled(c);
         Guard(c, static x => x.OnEnable(), "OnEnable");
     }
 

@@ -189,6 +189,66 @@ public class FrameOrderTests
         Assert.Equal(new[] { "l.update" }, events);
     }
 
+    private sealed class StartShows(List<string> events, string name) : Component
+    {
+        public SceneObject? Show;
+        public SceneObject? MakeUnder;
+
+        protected internal override void Start()
+        {
+            events.Add(name + ".start");
+            Show?.SetActive(true);
+            MakeUnder?.World.CreateObject("made", MakeUnder).AddComponent(new StartOnly(events, "made"));
+        }
+    }
+
+    [Fact]
+    public void A_first_frame_hook_that_shows_a_later_component_starts_it_in_the_same_frame_and_one_it_makes_in_the_next()
+    {
+        var world = new World();
+        var events = new List<string>();
+        var early = world.CreateObject("early");
+        early.SetActive(false);
+        early.AddComponent(new StartOnly(events, "early"));
+        var first = world.CreateObject("first").AddComponent(new StartShows(events, "first"));
+        var late = world.CreateObject("late");
+        late.SetActive(false);
+        late.AddComponent(new StartOnly(events, "late"));
+        first.Show = late;
+        first.MakeUnder = first.SceneObject;
+        var showsEarly = world.CreateObject("shows early").AddComponent(new StartShows(events, "second"));
+        showsEarly.Show = early;
+
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "first.start", "late.start", "second.start" }, events);
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "first.start", "late.start", "second.start", "early.start", "made.start" }, events);
+    }
+
+    [Fact]
+    public void Moving_an_object_under_a_hidden_parent_hides_its_subtree_and_moving_it_back_shows_it()
+    {
+        var world = new World();
+        var hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+        var obj = world.CreateObject("obj");
+        var child = world.CreateObject("child", obj);
+        var grandchild = world.CreateObject("grandchild", child);
+        child.SetActive(false);
+
+        obj.SetParent(hidden);
+        Assert.False(obj.ActiveInHierarchy);
+        child.SetActive(true);
+        Assert.False(grandchild.ActiveInHierarchy);
+
+        obj.SetParent(null);
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.True(grandchild.ActiveInHierarchy);
+        hidden.SetActive(true);
+        obj.SetParent(hidden);
+        Assert.True(grandchild.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(0.25, 0.25)]
     [InlineData(1.0, 1.0 / 3.0)]
