@@ -2,6 +2,9 @@ using System.Globalization;
 
 namespace Tunevale.Desktop;
 
+/// <summary>A screenshot to take once the world's game time reaches <see cref="Seconds"/>.</summary>
+public readonly record struct TimedScreenshot(double Seconds, string Path);
+
 /// <summary>The executable's command line.</summary>
 public sealed record CommandLineOptions
 {
@@ -15,6 +18,9 @@ public sealed record CommandLineOptions
     /// <summary>Write the last frame's canvas here as PNG (automation).</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Screenshots at moments of game time (automation); in time order.</summary>
+    public IReadOnlyList<TimedScreenshot> ScreenshotsAt { get; init; } = [];
+
     /// <summary>An input script played into the game (automation).</summary>
     public string? Script { get; init; }
 
@@ -27,13 +33,34 @@ public sealed record CommandLineOptions
     /// <summary>Check that a PNG is not blank and exit (used by the smoke test).</summary>
     public string? CheckScreenshot { get; init; }
 
+    /// <summary>The song to play, by store id, instead of the first one with a chart.</summary>
+    public string? Song { get; init; }
+
+    /// <summary>Seed of the game's random source, so that a run lays its notes out the same way each time (automation).</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Quit each run from the pause panel after this many seconds of play (automation).</summary>
+    public double? MaxRunSeconds { get; init; }
+
+    /// <summary>Quit the game once this many runs have ended (automation).</summary>
+    public int? ExitAfterRuns { get; init; }
+
+    /// <summary>Write a lane-key script that plays every note of the song and exit, without a window (automation).</summary>
+    public string? WriteKeyScript { get; init; }
+
+    /// <summary>Game time at which a written key script taps the start tile.</summary>
+    public double KeyScriptStart { get; init; } = 4.0;
+
     public const string Usage =
-        "usage: tunevale [--data-dir DIR] [--content-dir DIR] [--offline] [--exit-after-frames N] [--screenshot FILE.png] [--script FILE]";
+        "usage: tunevale [--data-dir DIR] [--content-dir DIR] [--offline] [--song STORE_ID] " +
+        "[--exit-after-frames N] [--screenshot FILE.png] [--screenshot-at SECONDS=FILE.png] [--script FILE] " +
+        "[--seed N] [--max-run-seconds S] [--exit-after-runs N] [--write-key-script FILE [--key-script-start SECONDS]]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLineOptions();
+        var shots = new List<TimedScreenshot>();
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -42,6 +69,11 @@ public sealed record CommandLineOptions
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{a} needs a value");
                 return args[++i];
+            }
+            if (a == "--screenshot-at")
+            {
+                shots.Add(Shot(a, Value()));
+                continue;
             }
             o = a switch
             {
@@ -53,15 +85,38 @@ public sealed record CommandLineOptions
                 "--script" => o with { Script = Value() },
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
+                "--song" => o with { Song = Value() },
+                "--seed" => o with { Seed = Int(a, Value()) },
+                "--max-run-seconds" => o with { MaxRunSeconds = PositiveSeconds(a, Value()) },
+                "--exit-after-runs" => o with { ExitAfterRuns = PositiveInt(a, Value()) },
+                "--write-key-script" => o with { WriteKeyScript = Value() },
+                "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
-        return o;
+        return shots.Count == 0 ? o : o with { ScreenshotsAt = shots.OrderBy(s => s.Seconds).ToArray() };
+    }
+
+    private static TimedScreenshot Shot(string option, string value)
+    {
+        var split = value.IndexOf('=');
+        if (split <= 0 || split == value.Length - 1) throw new FormatException($"{option} needs SECONDS=FILE.png, not '{value}'");
+        return new TimedScreenshot(PositiveSeconds(option, value[..split]), value[(split + 1)..]);
     }
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException($"{option} needs a whole number above 0, not '{value}'");
+
+    private static int Int(string option, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"{option} needs a whole number, not '{value}'");
+
+    private static double PositiveSeconds(string option, string value) =>
+        double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)
+            ? s
+            : throw new FormatException($"{option} needs a number of seconds above 0, not '{value}'");
 }

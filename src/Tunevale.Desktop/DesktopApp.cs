@@ -5,10 +5,12 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Logging;
+using Tunevale.Engine.Randomness;
 using Tunevale.Engine.Raylib;
 using Tunevale.Engine.Scenes;
 using Tunevale.Engine.Storage;
 using Tunevale.Engine.UI;
+using Tunevale.Game.Gameplay.Scene;
 
 namespace Tunevale.Desktop;
 
@@ -25,7 +27,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
     public int Run()
     {
-        var world = new World();
+        var world = new World(options.Seed is int seed ? new SeededRandomSource(seed) : null);
         world.Log.AddSink(new ConsoleLogSink());
         var log = world.Log;
         DataFolder data;
@@ -43,6 +45,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         log.AddSink(fileLog);
         log.Info("Tunevale starting");
         world.Register(options);
+        var quitRequest = new QuitRequest();
+        world.Register(quitRequest);
 
         ScriptedInputSource? script = null;
         if (options.Script != null)
@@ -50,6 +54,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             try
             {
                 script = ScriptedInputSource.Parse(File.ReadAllText(options.Script));
+                script.Clock = () => world.Time.Time;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
@@ -86,19 +91,26 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 UiEventSystem.Install(world);
                 var render = RenderSystem.Install(world);
 
-                GameBootstrap.Compose(world);
+                var managers = GameBootstrap.Compose(world);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
-                var scenes = SceneLoader.For(world);
-                if (options.DemoScene) scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
-                else scenes.Register(0, "Title", static () => new TitleSceneBuilder());
-                scenes.LoadSceneAsync(0, world);
+                if (options.DemoScene)
+                {
+                    var scenes = SceneLoader.For(world);
+                    scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
+                    scenes.LoadSceneAsync(0, world);
+                }
+                else
+                {
+                    GameBootstrap.StartDirectPlay(world, managers, options);
+                }
 
                 var saved = true;
                 try
                 {
-                    RunLoop(world, window, renderer, render, deviceInput, quit);
+                    saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest);
                     if (quit.Signal is { } signal) log.Info($"Quitting on {signal}");
-                    if (options.Screenshot != null) saved = window.SaveScreenshot(options.Screenshot);
+                    if (quitRequest.Requested) log.Info($"Quitting: {quitRequest.Reason}");
+                    if (options.Screenshot != null) saved &= window.SaveScreenshot(options.Screenshot);
                 }
                 finally
                 {
@@ -114,12 +126,17 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
     }
 
-    private void RunLoop(World world, GameWindow window, RaylibRenderer renderer, RenderSystem render, RaylibInputSource input, QuitSignal quit)
+    /// <summary>Steps and shows frames until something asks to quit; false when a timed screenshot could not be written.</summary>
+    private bool RunLoop(World world, GameWindow window, RaylibRenderer renderer, RenderSystem render, RaylibInputSource input,
+        QuitSignal quit, QuitRequest request)
     {
         var frames = 0;
         var paused = false;
         var carried = 0.0;
-        while (!quit.Requested && !window.CloseRequested)
+        var shots = options.ScreenshotsAt;
+        var nextShot = 0;
+        var allWritten = true;
+        while (!quit.Requested && !request.Requested && !window.CloseRequested)
         {
             if (window.IsMinimized)
             {
@@ -143,8 +160,13 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             world.Step(delta);
             window.Present(renderer, render.DrawList);
             frames++;
+            while (nextShot < shots.Count && world.Time.Time >= shots[nextShot].Seconds)
+                allWritten &= window.SaveScreenshot(shots[nextShot++].Path);
             if (options.ExitAfterFrames is int last && frames >= last) break;
         }
+        var missed = shots.Count - nextShot;
+        for (; nextShot < shots.Count; nextShot++) world.Log.Error($"Screenshot at {shots[nextShot].Seconds} s not taken: the game ended first");
+        return allWritten && missed == 0;
     }
 
     private static void LoadFonts(World world, RaylibFonts fonts, ContentRoot content)
@@ -160,6 +182,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
         var glyphs = ContentGlyphs.Collect(content.Directory, world.Log);
         foreach (var t in DemoSceneBuilder.Texts) glyphs.AddText(t);
+        foreach (var t in GameplaySceneBuilder.BuiltInTexts) glyphs.AddText(t);
         fonts.Load(font, path, glyphs);
     }
 }

@@ -12,4 +12,5 @@ catch (FormatException e)
     return 2;
 }
 if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
+if (options.WriteKeyScript != null) return KeyScriptCommand.Run(options, args);
 return new DesktopApp(options, args).Run();

@@ -60,7 +60,7 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
         var blend = EngineBlend.Alpha;
         // Mirrored pictures and clockwise pie slices wind the other way; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
-        BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        UseBlend(blend);
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
@@ -68,7 +68,7 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
             {
                 blend = c.Blend;
                 EndBlendMode();
-                BeginBlendMode(blend == EngineBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                UseBlend(blend);
             }
             switch (c.Kind)
             {
@@ -87,6 +87,21 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
         EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // GL blend factors and equation.
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// Colours blend as <paramref name="blend"/> says, but the canvas's own alpha only ever grows: after the
+    /// opaque clear it stays 1, so the frame shown in the window and written to screenshots is opaque
+    /// (plain alpha blending would leave it part transparent wherever something translucent was drawn).
+    /// </summary>
+    private static void UseBlend(EngineBlend blend)
+    {
+        if (blend == EngineBlend.Additive) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
     }
 
     private void DrawQuad(in DrawCommand c)

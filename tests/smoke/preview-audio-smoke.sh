@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Audio smoke test: runs the game in its window with a content song's preview playing through the desktop
-# audio device, and checks from the log that a device plays it and that the music's position moves on
-# (the preview starts a second after it is asked for, so the later lines must show it advancing).
+# Audio smoke test: runs the game in its window (the drawing test scene, so no run plays its own song)
+# with a content song's preview playing through the desktop audio device, and checks from the log that
+# a device plays it and that the music's position moves on (the preview starts a second after it is
+# asked for, so the later lines must show it advancing).
 #
 # It needs an audio device. Without a sound card it uses PulseAudio with a null sink: when no sound
 # server answers and `pulseaudio` is installed (Debian package `pulseaudio`), it starts one for the test
@@ -38,7 +39,7 @@ fi
 dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
 log="$out/preview.log"
 if ! timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll" \
-    --data-dir "$out/data-preview" --exit-after-frames 300 --preview-song "$song" >"$log" 2>&1; then
+    --data-dir "$out/data-preview" --exit-after-frames 300 --demo-scene --preview-song "$song" >"$log" 2>&1; then
   echo "preview audio smoke: the game failed; its log:"; tail -30 "$log"; exit 1
 fi
 

@@ -42,5 +42,5 @@ SCRIPT
 
 run demo --demo-scene --script "$out/input.txt"
 grep -q "Demo button clicked" "$out/demo.log" || { echo "the scripted tap did not click the demo button"; exit 1; }
-run title
+run game
 echo "window smoke passed; screenshots in $out"

@@ -1,5 +1,7 @@
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
+using Tunevale.Game.Gameplay.Scene;
 
 namespace Tunevale.Desktop;
 
@@ -37,6 +39,19 @@ public static class GameBootstrap
         var charts = world.CreateObject("BeatMapCreatorManager", root).AddComponent<BeatMapCreatorManager>();
 
         return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, songs, charts);
+    }
+
+    /// <summary>
+    /// Registers the game's scenes and, while there is no home screen, has the gameplay scene play one
+    /// song over and over (see <see cref="DirectSongPlay"/>).
+    /// </summary>
+    public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
+    {
+        SceneLoader.For(world).Register(GameplaySceneBuilder.BuildIndex, GameplaySceneBuilder.SceneName, static () => new GameplaySceneBuilder());
+        return managers.Root.AddComponent(new DirectSongPlay
+        {
+            songId = options.Song, maxRunSeconds = options.MaxRunSeconds, exitAfterRuns = options.ExitAfterRuns,
+        });
     }
 }
 

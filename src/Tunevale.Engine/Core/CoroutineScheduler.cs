@@ -119,13 +119,13 @@ public sealed class CoroutineScheduler
             while (co.Frames.Count > 0)
             {
                 var top = co.Frames.Peek();
-                if (!top.MoveNext())
+                var moved = top.MoveNext();
+                if (co.IsDone) return; // stopped itself (or was stopped) while running: its frames are gone
+                if (!moved)
                 {
                     co.Frames.Pop();
-                    if (co.IsDone) return;
                     continue; // the parent goes on at once when a nested routine ends
                 }
-                if (co.IsDone) return; // stopped itself while running
                 switch (top.Current)
                 {
                     case null:

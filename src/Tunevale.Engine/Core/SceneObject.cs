@@ -13,6 +13,10 @@ public sealed class SceneObject
     private SceneObject? _parent;
     private bool _activeSelf = true;
 
+    // This object's flag and every ancestor's, kept up to date on every change, because the frame asks
+    // for it for every component it visits.
+    private bool _activeInHierarchy = true;
+
     internal SceneObject(World world, string name, SceneObject? parent)
     {
         World = world;
@@ -39,15 +43,7 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all its ancestors are active.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var o = this; o != null; o = o._parent)
-                if (!o._activeSelf) return false;
-            return true;
-        }
-    }
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>World-space position (the parent chain's scale, rotation and position applied).</summary>
     public Vector3 Position
@@ -99,6 +95,7 @@ public sealed class SceneObject
         _parent = parent;
         parent?._children.Add(this);
         if (keepWorldPosition) Position = worldPos;
+        RefreshActiveInHierarchy();
         World.OnActiveChanged(this, wasActive);
     }
 
@@ -108,7 +105,16 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = active;
+        RefreshActiveInHierarchy();
         World.OnActiveChanged(this, wasActive);
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        var now = _activeSelf && (_parent == null || _parent._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        for (var i = 0; i < _children.Count; i++) _children[i].RefreshActiveInHierarchy();
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

@@ -12,6 +12,8 @@ public sealed class World
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
+    private readonly FrameHookLists _hooks = new();
+    private readonly Action<Component> _startHook;
     private readonly List<IWorldSystem>[] _systems;
     private readonly Dictionary<Type, object> _singles = new();
     private long _creationCounter;
@@ -25,6 +27,7 @@ public sealed class World
         Coroutines = new CoroutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Dispatcher = new MainThreadDispatcher(this);
+        _startHook = c => Guard(c, static x => x.Start(), "Start");
         _systems = new List<IWorldSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IWorldSystem>();
     }
@@ -122,20 +125,13 @@ public sealed class World
         RunSystems(FramePhase.Dispatch);
 
         CurrentPhase = FramePhase.Start;
-        var count = _components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c.Started || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            Guard(c, static x => x.Start(), "Start");
-        }
+        RunStartHooks();
         RunSystems(FramePhase.Start);
 
         CurrentPhase = FramePhase.Physics;
         for (var s = 0; s < physicsSteps; s++)
         {
-            ForEachLive(static c => c.FixedUpdate(), "FixedUpdate");
+            ForEachLive(_hooks.FixedUpdates, static c => c.FixedUpdate(), "FixedUpdate");
             RunSystems(FramePhase.Physics);
         }
 
@@ -146,7 +142,7 @@ public sealed class World
         RunSystems(FramePhase.Timeline);
 
         CurrentPhase = FramePhase.Update;
-        ForEachLive(static c => c.Update(), "Update");
+        ForEachLive(_hooks.Updates, static c => c.Update(), "Update");
         Coroutines.RunFrame();
         DelayedCalls.RunDue();
         RunSystems(FramePhase.Update);
@@ -155,11 +151,11 @@ public sealed class World
         RunSystems(FramePhase.Tweens);
 
         CurrentPhase = FramePhase.LateUpdate;
-        ForEachLive(static c => c.LateUpdate(), "LateUpdate");
+        ForEachLive(_hooks.LateUpdates, static c => c.LateUpdate(), "LateUpdate");
         RunSystems(FramePhase.LateUpdate);
 
         CurrentPhase = FramePhase.EndOfFrame;
-        ForEachLive(static c => c.OnEndOfFrame(), "OnEndOfFrame");
+        ForEachLive(_hooks.EndOfFrames, static c => c.OnEndOfFrame(), "OnEndOfFrame");
         Coroutines.RunEndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
 
@@ -168,12 +164,16 @@ public sealed class World
         CurrentPhase = null;
     }
 
-    private void ForEachLive(Action<Component> hook, string hookName)
+    /// <summary>First-frame hooks of the shown components that have not started (see <see cref="StartQueue"/>).</summary>
+    private void RunStartHooks() => _hooks.AwaitingStart.Run(_creationCounter, _startHook);
+
+    /// <summary>One per-frame hook of the started, shown components whose type has it, in creation order.</summary>
+    private void ForEachLive(List<Component> withHook, Action<Component> hook, string hookName)
     {
-        var count = _components.Count;
+        var count = withHook.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = withHook[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             Guard(c, hook, hookName);
         }
@@ -235,6 +235,7 @@ public sealed class World
     {
         c.CreationOrder = _creationCounter++;
         _components.Add(c);
+        _hooks.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         Awaken(c);
         if (c.Enabled) EnableHook(c);
@@ -287,6 +288,7 @@ public sealed class World
     {
         if (c.EnabledHookRan) return;
         c.EnabledHookRan = true;
+        _hooks.AwaitingStart.Enabled(c);
         Guard(c, static x => x.OnEnable(), "OnEnable");
     }
 

@@ -16,11 +16,16 @@ namespace Tunevale.Engine.Input;
 /// 34 release
 /// 40 back            # Escape
 /// </code>
-/// Frames are the world's frame numbers (the first frame is 1).
+/// Frames are the world's frame numbers (the first frame is 1). A step may name a moment on the
+/// source's <see cref="Clock"/> instead, as "@SECONDS" in place of the frame (e.g. "@4.25 key F down"), so
+/// that a script can follow a song in real time whatever the frame rate; it plays in the first frame in
+/// which the clock has reached it.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly List<Step> _steps = new();
+    private readonly List<Step> _timed = new();
+    private int _nextTimed;
     private readonly bool[] _lanes = new bool[LaneKeys.LaneCount];
     private int _next;
     private bool _pointerDown;
@@ -31,9 +36,17 @@ public sealed class ScriptedInputSource : IInputSource
         Press, Move, Release, Tap, KeyDown, KeyUp, Back,
     }
 
-    public readonly record struct Step(long Frame, Action Action, Vector2 Position, int Lane);
+    /// <summary>One step: at a frame, or (when <see cref="At"/> is set) at a moment of the clock.</summary>
+    public readonly record struct Step(long Frame, Action Action, Vector2 Position, int Lane, double? At = null);
 
+    /// <summary>The steps by frame, in frame order.</summary>
     public IReadOnlyList<Step> Steps => _steps;
+
+    /// <summary>The steps by clock time, in time order.</summary>
+    public IReadOnlyList<Step> TimedSteps => _timed;
+
+    /// <summary>The clock the timed steps follow, in seconds (the host sets it); without one they never play.</summary>
+    public Func<double>? Clock { get; set; }
 
     /// <summary>The last frame with a step (0 for an empty script).</summary>
     public long LastFrame => _steps.Count == 0 ? 0 : _steps[^1].Frame;
@@ -44,6 +57,17 @@ public sealed class ScriptedInputSource : IInputSource
         var at = _steps.Count;
         while (at > 0 && _steps[at - 1].Frame > frame) at--; // keep frame order, stable for equal frames
         _steps.Insert(at, step);
+        return this;
+    }
+
+    /// <summary>Adds a step that plays once the clock reaches <paramref name="seconds"/>.</summary>
+    public ScriptedInputSource AddAt(double seconds, Action action, Vector2 position = default, int lane = -1)
+    {
+        if (!double.IsFinite(seconds) || seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "a step's time is a finite number of seconds, not below 0");
+        var step = new Step(0, action, position, lane, seconds);
+        var at = _timed.Count;
+        while (at > 0 && _timed[at - 1].At > seconds) at--;
+        _timed.Insert(at, step);
         return this;
     }
 
@@ -73,8 +97,24 @@ public sealed class ScriptedInputSource : IInputSource
 
     private static void ParseLine(ScriptedInputSource source, string[] p)
     {
-        var frame = long.Parse(p[0], NumberStyles.None, CultureInfo.InvariantCulture);
-        if (frame < 1) throw new FormatException("frames start at 1");
+        long frame = 0;
+        double? at = null;
+        if (p[0].StartsWith('@'))
+        {
+            var seconds = double.Parse(p[0].AsSpan(1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture);
+            if (!double.IsFinite(seconds)) throw new FormatException("a time is a number of seconds");
+            at = seconds;
+        }
+        else
+        {
+            frame = long.Parse(p[0], NumberStyles.None, CultureInfo.InvariantCulture);
+            if (frame < 1) throw new FormatException("frames start at 1");
+        }
+        void Add(Action action, Vector2 position = default, int lane = -1)
+        {
+            if (at is double seconds) source.AddAt(seconds, action, position, lane);
+            else source.Add(frame, action, position, lane);
+        }
         Vector2 Pos() => new(float.Parse(p[2], CultureInfo.InvariantCulture), float.Parse(p[3], CultureInfo.InvariantCulture));
         void Expect(int count)
         {
@@ -82,11 +122,11 @@ public sealed class ScriptedInputSource : IInputSource
         }
         switch (p[1].ToLowerInvariant())
         {
-            case "press": Expect(4); source.Add(frame, Action.Press, Pos()); break;
-            case "move": Expect(4); source.Add(frame, Action.Move, Pos()); break;
-            case "tap": Expect(4); source.Add(frame, Action.Tap, Pos()); break;
-            case "release": Expect(2); source.Add(frame, Action.Release); break;
-            case "back": Expect(2); source.Add(frame, Action.Back); break;
+            case "press": Expect(4); Add(Action.Press, Pos()); break;
+            case "move": Expect(4); Add(Action.Move, Pos()); break;
+            case "tap": Expect(4); Add(Action.Tap, Pos()); break;
+            case "release": Expect(2); Add(Action.Release); break;
+            case "back": Expect(2); Add(Action.Back); break;
             case "key":
                 Expect(4);
                 var lane = p[2].Length == 1 ? LaneKeys.LaneOf(p[2][0]) : -1;
@@ -97,7 +137,7 @@ public sealed class ScriptedInputSource : IInputSource
                     "up" => false,
                     _ => throw new FormatException("a key goes 'down' or 'up'"),
                 };
-                source.Add(frame, down ? Action.KeyDown : Action.KeyUp, default, lane);
+                Add(down ? Action.KeyDown : Action.KeyUp, default, lane);
                 break;
             default:
                 throw new FormatException($"unknown action '{p[1]}'");
@@ -106,41 +146,11 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void Collect(RawInput into, long frame)
     {
-        while (_next < _steps.Count && _steps[_next].Frame <= frame)
+        while (_next < _steps.Count && _steps[_next].Frame <= frame) Apply(_steps[_next++], into);
+        if (Clock != null && _nextTimed < _timed.Count)
         {
-            var s = _steps[_next++];
-            var onCanvas = ReferenceCanvas.Contains(s.Position);
-            switch (s.Action)
-            {
-                case Action.Press:
-                    _pointer = s.Position;
-                    _pointerDown = true;
-                    into.PointerDown(s.Position, onCanvas);
-                    break;
-                case Action.Move:
-                    _pointer = s.Position;
-                    break;
-                case Action.Release:
-                    _pointerDown = false;
-                    into.PointerUp(_pointer, ReferenceCanvas.Contains(_pointer));
-                    break;
-                case Action.Tap:
-                    _pointer = s.Position;
-                    into.PointerDown(s.Position, onCanvas);
-                    into.PointerUp(s.Position, onCanvas);
-                    break;
-                case Action.KeyDown:
-                    _lanes[s.Lane] = true;
-                    into.LaneDown(s.Lane);
-                    break;
-                case Action.KeyUp:
-                    _lanes[s.Lane] = false;
-                    into.LaneUp(s.Lane);
-                    break;
-                case Action.Back:
-                    into.BackPressed = true;
-                    break;
-            }
+            var now = Clock();
+            while (_nextTimed < _timed.Count && _timed[_nextTimed].At <= now) Apply(_timed[_nextTimed++], into);
         }
         if (_pointerDown)
         {
@@ -150,5 +160,41 @@ public sealed class ScriptedInputSource : IInputSource
         }
         for (var i = 0; i < _lanes.Length; i++)
             if (_lanes[i]) into.MarkLaneHeld(i);
+    }
+
+    private void Apply(in Step s, RawInput into)
+    {
+        var onCanvas = ReferenceCanvas.Contains(s.Position);
+        switch (s.Action)
+        {
+            case Action.Press:
+                _pointer = s.Position;
+                _pointerDown = true;
+                into.PointerDown(s.Position, onCanvas);
+                break;
+            case Action.Move:
+                _pointer = s.Position;
+                break;
+            case Action.Release:
+                _pointerDown = false;
+                into.PointerUp(_pointer, ReferenceCanvas.Contains(_pointer));
+                break;
+            case Action.Tap:
+                _pointer = s.Position;
+                into.PointerDown(s.Position, onCanvas);
+                into.PointerUp(s.Position, onCanvas);
+                break;
+            case Action.KeyDown:
+                _lanes[s.Lane] = true;
+                into.LaneDown(s.Lane);
+                break;
+            case Action.KeyUp:
+                _lanes[s.Lane] = false;
+                into.LaneUp(s.Lane);
+                break;
+            case Action.Back:
+                into.BackPressed = true;
+                break;
+        }
     }
 }

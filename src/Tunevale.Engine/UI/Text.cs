@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tunevale.Engine.Drawing;
@@ -28,11 +29,22 @@ public enum VerticalWrapMode
 /// largest from <see cref="ResizeTextMaxSize"/> down to <see cref="ResizeTextMinSize"/> at which the text
 /// fits the rectangle; otherwise it is <see cref="FontSize"/>. Lines that do not fit the height are left
 /// out unless vertical overflow is allowed. The layout is redone only when something it depends on changes.
+/// A counter that changes during play is set with <see cref="SetNumber"/>, which writes its digits into
+/// the text's own characters instead of making a string for every new value.
 /// </summary>
 public sealed class Text : Graphic
 {
+    // A prefix and an int: at most the prefix and 11 characters.
+    private const int NumberCharacters = 11;
+
     private readonly TextLayout _layout = new();
-    private string _laidText = "";
+    private string _content = "";
+    private char[] _number = [];
+    private int _numberLength;
+    private bool _showsNumber;
+    private string? _numberText;
+    private int _contentVersion;
+    private int _laidVersion = -1;
     private FontAsset? _laidFont;
     private Vector2 _laidSize;
     private int _laidKey = int.MinValue;
@@ -40,7 +52,46 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
-    public string Content { get; set; } = "";
+    /// <summary>The text shown. After <see cref="SetNumber"/>, reading it makes the number's string (once per number).</summary>
+    public string Content
+    {
+        get => _showsNumber ? _numberText ??= new string(_number, 0, _numberLength) : _content;
+        set
+        {
+            value ??= "";
+            if (!_showsNumber && ReferenceEquals(value, _content)) return;
+            _content = value;
+            _showsNumber = false;
+            _numberText = null;
+            _contentVersion++;
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> followed by <paramref name="number"/> in decimal, without making a
+    /// string: the characters go into a buffer the text keeps.
+    /// </summary>
+    public void SetNumber(int number, string prefix = "")
+    {
+        prefix ??= "";
+        Span<char> digits = stackalloc char[NumberCharacters];
+        number.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        digits = digits[..written];
+        var length = prefix.Length + written;
+        if (_showsNumber && _numberLength == length
+            && _number.AsSpan(0, prefix.Length).SequenceEqual(prefix) && _number.AsSpan(prefix.Length, written).SequenceEqual(digits))
+            return;
+        if (_number.Length < length) Array.Resize(ref _number, prefix.Length + NumberCharacters);
+        prefix.CopyTo(_number);
+        digits.CopyTo(_number.AsSpan(prefix.Length));
+        _numberLength = length;
+        _showsNumber = true;
+        _numberText = null;
+        _contentVersion++;
+    }
+
+    /// <summary>The characters shown, with no string made for a number.</summary>
+    private ReadOnlySpan<char> Characters => _showsNumber ? new ReadOnlySpan<char>(_number, 0, _numberLength) : _content.AsSpan();
     public FontAsset? Font { get; set; }
     public int FontSize { get; set; } = 40;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -60,7 +111,7 @@ public sealed class Text : Graphic
         get
         {
             var probe = new TextLayout();
-            probe.Build(Content ?? "", Metrics, EffectiveFont, FontSize, null, LineSpacing);
+            probe.Build(Characters, Metrics, EffectiveFont, FontSize, null, LineSpacing);
             return probe.Width;
         }
     }
@@ -83,13 +134,13 @@ public sealed class Text : Graphic
 
     private void EnsureLayout(ITextMetrics metrics)
     {
-        var text = Content ?? "";
+        var text = Characters;
         var font = EffectiveFont;
         var size = RectTransform.Size;
         var key = HashCode.Combine(FontSize, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize);
-        if (ReferenceEquals(text, _laidText) && font == _laidFont && size == _laidSize && key == _laidKey && metrics == _laidMetrics)
+        if (_contentVersion == _laidVersion && font == _laidFont && size == _laidSize && key == _laidKey && metrics == _laidMetrics)
             return;
-        _laidText = text;
+        _laidVersion = _contentVersion;
         _laidFont = font;
         _laidSize = size;
         _laidKey = key;
@@ -119,7 +170,7 @@ public sealed class Text : Graphic
         ReportMissingGlyphs(text, metrics, font);
     }
 
-    private void ReportMissingGlyphs(string text, ITextMetrics metrics, FontAsset? font)
+    private void ReportMissingGlyphs(ReadOnlySpan<char> text, ITextMetrics metrics, FontAsset? font)
     {
         StringBuilder? missing = null;
         foreach (var rune in text.EnumerateRunes())
@@ -134,7 +185,7 @@ public sealed class Text : Graphic
     internal override void Draw(DrawList list, float groupAlpha, ITextMetrics metrics)
     {
         var color = DrawColor(groupAlpha);
-        if (color.a <= 0f || string.IsNullOrEmpty(Content)) return;
+        if (color.a <= 0f || Characters.IsEmpty) return;
         var font = EffectiveFont;
         if (font == null) return;
         EnsureLayout(metrics);
@@ -156,7 +207,7 @@ public sealed class Text : Graphic
             _ => rect.YMin + blockHeight,
         };
         var size = ResolvedFontSize;
-        var text = Content;
+        var text = Characters;
         for (var l = 0; l < visible; l++)
         {
             var line = lines[l];
@@ -171,7 +222,7 @@ public sealed class Text : Graphic
             var end = line.Start + line.Length;
             while (i < end)
             {
-                var rune = Rune.GetRuneAt(text, i);
+                var rune = TextLayout.RuneAt(text, i);
                 var cp = rune.Value;
                 if (cp != ' ')
                 {

@@ -18,7 +18,7 @@ public sealed class GameCompositionTests
             """{"storeId":"song_a","songName":"Song A","author":"Someone","buyInfos":[{"ownedType":0,"value":0}]}""");
         content.Write("localisation/UI.json", """{"locales":[{"code":"en","name":"English"}],"entries":{"NO_GEM":{"en":"Not enough gems"}}}""");
 
-        var game = new HeadlessGame(content.Directory, "--offline");
+        var game = new HeadlessGame(content.Directory, args: "--offline");
         var world = game.World;
         Assert.True(game.Host.RunUntil(() => game.Managers.Songs.isResourceLoaded, maxFrames: 10));
         Assert.Equal(["song_a"], game.Managers.Songs.beatmapDatas!.Select(s => s.storeId));
@@ -42,15 +42,19 @@ public sealed class GameCompositionTests
     }
 
     [Fact]
-    public void Pictures_load_through_the_asset_loader_and_the_texture_cache_by_the_same_address_rules()
+    public async Task Pictures_load_through_the_asset_loader_and_the_texture_cache_by_the_same_address_rules()
     {
         using var content = new TempContent();
         content.Write("data/SongsMetaData/.keep", "");
         content.WriteBytes("Assets/dot.png", OnePixelPng);
         using var game = new HeadlessGame(content.Directory);
 
-        var handle = game.World.Get<IAssetLoader>().Load<Texture>("Assets/dot.png");
-        Assert.True(game.Host.RunUntil(() => handle.IsDone, maxFrames: 1000));
+        var loader = game.World.Get<IAssetLoader>();
+        var handle = loader.Load<Texture>("Assets/dot.png");
+        // The read runs on the thread pool: wait for it rather than for a number of frames, which a busy
+        // machine can step through before the read is scheduled.
+        await ((ContentAssetLoader)loader).WhenReadsFinished().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(game.Host.RunUntil(() => handle.IsDone, maxFrames: 3));
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.Equal(1, handle.Result!.Width);
 

@@ -1,35 +1,82 @@
 using Tunevale.Engine.Audio;
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Hosting;
+using Tunevale.Engine.Input;
+using Tunevale.Engine.Randomness;
 using Tunevale.Engine.Storage;
+using Tunevale.Engine.UI;
+using Tunevale.Game.Content;
+using Tunevale.Game.Gameplay.Scene;
 
 namespace Tunevale.Desktop.Tests.Composition;
 
 /// <summary>
 /// The game composed as the executable composes it, without a window: engine services over a content
-/// folder and a throw-away data folder, the silent audio backend, and the persistent managers.
+/// folder (the repository's when none is given) and a throw-away data folder, the silent audio backend,
+/// scripted input on the game clock, drawing into a draw list, and the persistent managers.
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
+    public const double FrameSeconds = 1.0 / 60;
+
     public readonly HeadlessHost Host;
     public readonly GameServices Services;
     public readonly PersistentManagers Managers;
     public readonly SilentAudioBackend Audio = new();
+    public readonly ScriptedInputSource Input = new();
     public readonly string DataDir;
+    private bool _disposed;
 
-    public HeadlessGame(string? contentDir = null, params string[] args)
+    public HeadlessGame(string? contentDir = null, int seed = 11, params string[] args)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tunevale-game-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new World());
-        var options = new CommandLineOptions { DataDir = DataDir, ContentDir = contentDir };
-        Services = GameServices.Register(World, DataFolder.Resolve(DataDir), options, args, Audio);
+        Host = new HeadlessHost(new World(new SeededRandomSource(seed)), FrameSeconds);
+        Options = new CommandLineOptions { DataDir = DataDir, ContentDir = contentDir, Seed = seed };
+        Services = GameServices.Register(World, DataFolder.Resolve(DataDir), Options, args, Audio);
+        Input.Clock = () => World.Time.Time;
+        InputSystem.Install(World, Input);
+        UiEventSystem.Install(World);
+        Render = RenderSystem.Install(World);
         Managers = GameBootstrap.Compose(World);
     }
 
     public World World => Host.World;
+    public CommandLineOptions Options { get; private set; }
+    public RenderSystem Render { get; }
+    public GameplayScene? Scene => World.Find<GameplayScene>();
+
+    /// <summary>Has the gameplay scene play the first charted song (or <paramref name="song"/>) and runs until it waits for the start tap.</summary>
+    public GameplayScene PlayUntilStandBy(string? song = null, CommandLineOptions? extra = null)
+    {
+        Options = (extra ?? Options) with { Song = song };
+        GameBootstrap.StartDirectPlay(World, Managers, Options);
+        Assert.True(StepUntil(() => Scene?.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 600),
+            "the run did not reach StandBy:\n" + string.Join("\n", Host.LogCapture.Entries.Select(e => e.Message).TakeLast(20)));
+        return Scene!;
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, letting the content reads that a frame
+    /// started finish before the next frame, so that a busy machine cannot step past them.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        var reads = World.Get<ContentAssetLoader>();
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.Step();
+            Assert.True(reads.WhenReadsFinished().Wait(TimeSpan.FromSeconds(30)), "a content read did not finish");
+        }
+        return condition();
+    }
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Services.Shutdown();
         Services.Dispose();
         try { Directory.Delete(DataDir, recursive: true); }

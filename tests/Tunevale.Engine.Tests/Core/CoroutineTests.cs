@@ -144,6 +144,34 @@ public class CoroutineTests
         Assert.Equal(new[] { "begin", "after0", "after1" }, c);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_coroutine_that_stops_its_own_handle_and_ends_finishes_quietly(bool nested)
+    {
+        var (host, owner) = Setup();
+        Coroutine? handle = null;
+        var after = 0;
+        IEnumerator StopsItself()
+        {
+            yield return NextFrame;
+            handle!.Stop(); // e.g. its work closes the panel that owns it
+            after++;
+        }
+        IEnumerator Outer()
+        {
+            yield return StopsItself();
+            after += 10;
+        }
+        handle = owner.StartCoroutine(nested ? Outer() : StopsItself());
+
+        host.StepFrames(3);
+
+        Assert.True(handle.IsDone);
+        Assert.Equal(1, after);
+        Assert.Equal(0, host.LogCapture.Count(LogLevel.Error, "failed"));
+    }
+
     [Fact]
     public void Hiding_the_owner_stops_its_coroutines_and_a_hidden_owner_starts_none()
     {

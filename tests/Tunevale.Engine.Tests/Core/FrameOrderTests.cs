@@ -124,6 +124,131 @@ public class FrameOrderTests
         Assert.Equal(new[] { "awake", "enable" }, r.Events);
     }
 
+    private sealed class UpdateOnly(List<string> events, string name) : Component
+    {
+        protected internal override void Update() => events.Add(name + ".update");
+    }
+
+    private class UpdateAndLate(List<string> events, string name) : Component
+    {
+        protected internal override void Update() => events.Add(name + ".update");
+        protected internal override void LateUpdate() => events.Add(name + ".late");
+    }
+
+    private sealed class DerivedUpdateAndLate(List<string> events, string name) : UpdateAndLate(events, name);
+
+    private sealed class StartOnly(List<string> events, string name) : Component
+    {
+        protected internal override void Start() => events.Add(name + ".start");
+    }
+
+    private sealed class Plain : Component;
+
+    [Fact]
+    public void Each_hook_runs_in_creation_order_over_the_components_that_have_it()
+    {
+        var world = new World();
+        var events = new List<string>();
+        var obj = world.CreateObject("o");
+        obj.AddComponent(new UpdateOnly(events, "a"));
+        obj.AddComponent(new Plain());
+        obj.AddComponent(new DerivedUpdateAndLate(events, "b"));
+        obj.AddComponent(new StartOnly(events, "c"));
+        obj.AddComponent(new UpdateOnly(events, "d"));
+
+        world.Step(0.25, 0);
+        world.Step(0.25, 0);
+
+        Assert.Equal(new[]
+        {
+            "c.start", "a.update", "b.update", "d.update", "b.late",
+            "a.update", "b.update", "d.update", "b.late",
+        }, events);
+    }
+
+    [Fact]
+    public void Components_added_or_shown_later_start_in_the_next_frame_and_then_get_their_hooks()
+    {
+        var world = new World();
+        var events = new List<string>();
+        var hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent(new StartOnly(events, "h"));
+        hidden.AddComponent(new UpdateOnly(events, "h"));
+        world.Step(0.25, 0);
+        Assert.Empty(events);
+
+        hidden.SetActive(true);
+        world.CreateObject("late").AddComponent(new UpdateOnly(events, "l"));
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "h.start", "h.update", "l.update" }, events);
+
+        events.Clear();
+        hidden.SetActive(false);
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "l.update" }, events);
+    }
+
+    private sealed class StartShows(List<string> events, string name) : Component
+    {
+        public SceneObject? Show;
+        public SceneObject? MakeUnder;
+
+        protected internal override void Start()
+        {
+            events.Add(name + ".start");
+            Show?.SetActive(true);
+            MakeUnder?.World.CreateObject("made", MakeUnder).AddComponent(new StartOnly(events, "made"));
+        }
+    }
+
+    [Fact]
+    public void A_first_frame_hook_that_shows_a_later_component_starts_it_in_the_same_frame_and_one_it_makes_in_the_next()
+    {
+        var world = new World();
+        var events = new List<string>();
+        var early = world.CreateObject("early");
+        early.SetActive(false);
+        early.AddComponent(new StartOnly(events, "early"));
+        var first = world.CreateObject("first").AddComponent(new StartShows(events, "first"));
+        var late = world.CreateObject("late");
+        late.SetActive(false);
+        late.AddComponent(new StartOnly(events, "late"));
+        first.Show = late;
+        first.MakeUnder = first.SceneObject;
+        var showsEarly = world.CreateObject("shows early").AddComponent(new StartShows(events, "second"));
+        showsEarly.Show = early;
+
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "first.start", "late.start", "second.start" }, events);
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "first.start", "late.start", "second.start", "early.start", "made.start" }, events);
+    }
+
+    [Fact]
+    public void Moving_an_object_under_a_hidden_parent_hides_its_subtree_and_moving_it_back_shows_it()
+    {
+        var world = new World();
+        var hidden = world.CreateObject("hidden");
+        hidden.SetActive(false);
+        var obj = world.CreateObject("obj");
+        var child = world.CreateObject("child", obj);
+        var grandchild = world.CreateObject("grandchild", child);
+        child.SetActive(false);
+
+        obj.SetParent(hidden);
+        Assert.False(obj.ActiveInHierarchy);
+        child.SetActive(true);
+        Assert.False(grandchild.ActiveInHierarchy);
+
+        obj.SetParent(null);
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.True(grandchild.ActiveInHierarchy);
+        hidden.SetActive(true);
+        obj.SetParent(hidden);
+        Assert.True(grandchild.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(0.25, 0.25)]
     [InlineData(1.0, 1.0 / 3.0)]

@@ -32,9 +32,48 @@ public class InputScriptTests
     [InlineData("\n5 jump", "line 2")]
     [InlineData("5 tap 1", "expected 3 words")]
     [InlineData("0 back", "frames start at 1")]
+    [InlineData("@-1 back", "line 1")]
+    [InlineData("@x back", "line 1")]
     public void A_bad_line_is_refused_with_its_number_and_reason(string script, string message)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInputSource.Parse(script));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Timed_steps_play_in_the_first_frame_in_which_the_clock_has_reached_them()
+    {
+        var s = ScriptedInputSource.Parse("""
+            @0.5 key F up
+            @0.25 key F down
+            3 key D down
+            """);
+        Assert.Equal([0.25, 0.5], s.TimedSteps.Select(x => x.At!.Value));
+        Assert.Single(s.Steps);
+
+        var clock = 0.0;
+        s.Clock = () => clock;
+        var seen = new List<string>();
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            clock = frame * 0.1;
+            var raw = new RawInput();
+            s.Collect(raw, frame);
+            seen.Add(string.Join(",", raw.Events.Select(e => $"{e.Kind}{e.Lane}")) + (raw.LaneHeld(1) ? "+" : ""));
+        }
+        // Lane 0 goes down at frame 3, lane 1 at 0.3 (the first clock at or after 0.25); 0.5 releases lane 1.
+        Assert.Equal(["", "", "LaneDown0,LaneDown1+", "+", "LaneUp1", ""], seen);
+    }
+
+    [Fact]
+    public void Timed_steps_wait_without_a_clock()
+    {
+        var s = new ScriptedInputSource().AddAt(0, ScriptedInputSource.Action.Back);
+        var raw = new RawInput();
+        s.Collect(raw, 100);
+        Assert.False(raw.BackPressed);
+        s.Clock = () => 0;
+        s.Collect(raw, 101);
+        Assert.True(raw.BackPressed);
     }
 }

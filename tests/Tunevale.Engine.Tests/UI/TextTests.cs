@@ -68,6 +68,48 @@ public class TextTests
     }
 
     [Fact]
+    public void A_number_shows_its_prefix_and_digits_and_switches_back_to_plain_text()
+    {
+        var world = new World();
+        var canvas = UiFactory.Canvas(world, "canvas", null);
+        var text = UiFactory.Text(world, "combo", canvas.SceneObject, Vector2.Zero, new Vector2(400, 45), "", 20, Color.White);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        world.Register(new FontLibrary { Default = new FontAsset("f") });
+
+        text.SetNumber(12, "x");
+        Assert.Equal(30f, text.Layout.Width); // three narrow characters of 10 px
+        var list = new DrawList();
+        text.Draw(list, 1f, Metrics);
+        Assert.Equal(new[] { 'x', '1', '2' }, Enumerable.Range(0, list.Count).Select(i => (char)list[i].Codepoint));
+        Assert.Equal("x12", text.Content);
+
+        text.SetNumber(-1005);
+        Assert.Equal("-1005", text.Content);
+        Assert.Equal(50f, text.Layout.Width);
+
+        text.Content = "ok";
+        Assert.Equal("ok", text.Content);
+        Assert.Equal(20f, text.Layout.Width);
+    }
+
+    [Fact]
+    public void Setting_a_new_number_and_laying_it_out_makes_no_garbage()
+    {
+        var world = new World();
+        var text = UiFactory.Text(world, "score", world.CreateObject("c"), Vector2.Zero, new Vector2(400, 45), "", 20, Color.White);
+        text.SetNumber(1, "x");
+        _ = text.Layout;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var n = 2; n < 200; n++)
+        {
+            text.SetNumber(n * 7919, "x");
+            _ = text.Layout;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_character_the_font_lacks_is_logged()
     {
         var host = new Hosting.HeadlessHost();

@@ -78,6 +78,15 @@ internal sealed class FakeSceneManager : IGameplaySceneManager
     public BeatmapData? SongPlayCurrent { get; set; }
     public bool IsSelectTheme { get; set; }
     public readonly List<Data.SceneType> Screens = new();
+
+    /// <summary>Every screen set through <see cref="SceneCurrent"/>, in order.</summary>
+    public readonly List<Data.SceneType> ScreensSet = new();
+
+    public Data.SceneType SceneCurrent
+    {
+        get => ScreensSet.Count > 0 ? ScreensSet[^1] : Data.SceneType.MainMenu;
+        set => ScreensSet.Add(value);
+    }
     public readonly List<(string Key, Data.PopUpType ReturnTo)> Messages = new();
 
     public void TranScene(Data.SceneType scene) => Screens.Add(scene);
@@ -107,6 +116,16 @@ internal sealed class FakeMainGame : IMainGameControl
     public int PauseCalls;
 
     public void PauseGame() => PauseCalls++;
+
+    /// <summary>The run that a continue resumes, as the scene root's continue does.</summary>
+    public InGameControl? Game;
+    public int ContinueCalls;
+
+    public void Continue()
+    {
+        ContinueCalls++;
+        Game?.Continue();
+    }
 }
 
 internal sealed class FakeOutcome : IRunOutcome

@@ -80,7 +80,7 @@ public class HitEffectTests
 
         Assert.Equal(Color.White, tap.Note.Color);
         Assert.Equal(new Color(1, 1, 1, 0), tap.Flash.Color);
-        Assert.Equal(Vector3.Zero, tap.Effect.transformComp.LocalScale);
+        Assert.Equal(Vector3.Zero, tap.Effect.transformComp!.LocalScale);
         Assert.Equal(0, tap.Burst.AliveCount);
     }
 

@@ -25,7 +25,11 @@ public sealed class TextLayout
     public float LineHeight { get; private set; }
 
     /// <summary>Lays out <paramref name="text"/>; <paramref name="wrapWidth"/> null means no wrapping.</summary>
-    public void Build(string text, ITextMetrics metrics, FontAsset? font, float size, float? wrapWidth, float lineSpacing = 1f)
+    public void Build(string text, ITextMetrics metrics, FontAsset? font, float size, float? wrapWidth, float lineSpacing = 1f) =>
+        Build(text.AsSpan(), metrics, font, size, wrapWidth, lineSpacing);
+
+    /// <summary>Lays out the characters <paramref name="text"/>; <paramref name="wrapWidth"/> null means no wrapping.</summary>
+    public void Build(ReadOnlySpan<char> text, ITextMetrics metrics, FontAsset? font, float size, float? wrapWidth, float lineSpacing = 1f)
     {
         _lines.Clear();
         Width = 0;
@@ -37,7 +41,7 @@ public sealed class TextLayout
         var i = 0;
         while (i < text.Length)
         {
-            var rune = Rune.GetRuneAt(text, i);
+            var rune = RuneAt(text, i);
             var len = rune.Utf16SequenceLength;
             var cp = rune.Value;
             if (cp == '\n')
@@ -99,7 +103,14 @@ public sealed class TextLayout
         if (width > Width) Width = width;
     }
 
-    private static float TrimmedWidth(string text, int start, int end, float width, ITextMetrics metrics, FontAsset? font, float size)
+    /// <summary>The character at <paramref name="index"/>; a lone surrogate reads as the replacement character.</summary>
+    public static Rune RuneAt(ReadOnlySpan<char> text, int index)
+    {
+        Rune.DecodeFromUtf16(text[index..], out var rune, out _);
+        return rune;
+    }
+
+    private static float TrimmedWidth(ReadOnlySpan<char> text, int start, int end, float width, ITextMetrics metrics, FontAsset? font, float size)
     {
         while (end > start && text[end - 1] == ' ')
         {
@@ -109,13 +120,13 @@ public sealed class TextLayout
         return Math.Max(0, width);
     }
 
-    private static float MeasureRange(string text, int start, int end, ITextMetrics metrics, FontAsset? font, float size)
+    private static float MeasureRange(ReadOnlySpan<char> text, int start, int end, ITextMetrics metrics, FontAsset? font, float size)
     {
         var w = 0f;
         var i = start;
         while (i < end)
         {
-            var rune = Rune.GetRuneAt(text, i);
+            var rune = RuneAt(text, i);
             w += metrics.Advance(font, rune.Value, size);
             i += rune.Utf16SequenceLength;
         }

@@ -25,7 +25,7 @@ public sealed class NodeClickEffect : Component, INodeClickEffect
     public Renderer? clickParticalSystemRenderer;
 
     /// <summary>The effect object's own transform and picture (the picture shows the clicked colour).</summary>
-    public SceneObject transformComp = null!;
+    public SceneObject? transformComp;
     public SpriteRenderer? sprite;
 
     /// <summary>Fade time of the flash, in seconds.</summary>
@@ -42,32 +42,39 @@ public sealed class NodeClickEffect : Component, INodeClickEffect
     /// <summary>True while the flash runs.</summary>
     public bool whiteFlashEffect => _flashing;
 
+    // A pooled note is set up and skinned while it is still hidden, before this component has woken, so
+    // its own parts are found on first use.
+    private SceneObject Own => transformComp ??= SceneObject;
+    private SpriteRenderer? OwnSprite => sprite ??= SceneObject.GetComponent<SpriteRenderer>();
+    private Renderer? BurstRenderer => clickParticalSystemRenderer ??= clickPartical;
+
     protected override void Awake()
     {
-        transformComp = SceneObject;
-        sprite ??= SceneObject.GetComponent<SpriteRenderer>();
-        clickParticalSystemRenderer ??= clickPartical;
+        _ = Own;
+        _ = OwnSprite;
     }
 
     public void SetClickedColor(Color color)
     {
         clickedColor = color;
-        if (sprite != null) sprite.Color = new Color(color.r, color.g, color.b, 1f);
+        var own = OwnSprite;
+        if (own != null) own.Color = new Color(color.r, color.g, color.b, 1f);
     }
 
     /// <summary>The burst draws with <paramref name="material"/>; the same material again changes nothing.</summary>
     public void SetClickEffectMaterial(EffectMaterial material)
     {
-        if (ReferenceEquals(material, _appliedMaterial) || clickParticalSystemRenderer == null) return;
+        var burst = BurstRenderer;
+        if (ReferenceEquals(material, _appliedMaterial) || burst == null) return;
         _appliedMaterial = material;
-        clickParticalSystemRenderer.Material = EffectMaterials.For(World).Get(material);
+        burst.Material = EffectMaterials.For(World).Get(material);
     }
 
     /// <summary>Stops the flash and the burst and shows the note as before the hit.</summary>
     public void ResetEffect()
     {
         _flashing = false;
-        transformComp.LocalScale = Vector3.Zero;
+        Own.LocalScale = Vector3.Zero;
         if (baseSprite != null) baseSprite.Color = Color.White;
         if (whiteFlash != null) whiteFlash.Color = new Color(1, 1, 1, 0);
         clickPartical?.Stop();

@@ -85,9 +85,7 @@ public sealed class MainGameControl : Component, IMainGameControl
     {
         if (pausePanel is not { ActiveSelf: true } || gameControl == null) return;
         pausePanel.SetActive(false);
-        var ending = World.Find<IRunEnding>();
-        if (ending != null) ending.GameoverEvent();
-        else Log.Error("Gameplay root: nothing ends a run in this scene; the quit only marks the run as quit.");
+        gameControl.GameoverEvent();
         gameControl.IsModeplay = Data.ModeType.QuitGame;
     }
 

@@ -205,7 +205,7 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
         || !ReferenceEquals(partner.TileData, note.TileData) // the partner object already went back to its pool and on
         || partner.State == Data.NodeState.Finish;
 
-    /// <summary>The run's score; every assignment updates the score text and replays its animation.</summary>
+    /// <summary>The run's score; every assignment updates the score text (no string is made) and replays its animation.</summary>
     public int TotalScore
     {
         get => _totalScore;
@@ -213,7 +213,7 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
         {
             _totalScore = value;
             Score_Anim?.Play();
-            if (Score_txt != null) Score_txt.Content = NumberLabels.For(World).Get(value);
+            Score_txt?.SetNumber(value);
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class ComboCounter : Component
                 ShowLabel(false);
                 break;
         }
-        if (scoreText != null) scoreText.Content = NumberLabels.For(World).Get(comboCount, LabelPrefix);
+        scoreText?.SetNumber(comboCount, LabelPrefix);
     }
 
     private void ShowLabel(bool shown) => scoreText?.SceneObject.SetActive(shown);

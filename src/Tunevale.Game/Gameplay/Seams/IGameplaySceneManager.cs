@@ -12,6 +12,9 @@ public interface IGameplaySceneManager
     /// <summary>Set while the theme screen previews skins on the gameplay scene.</summary>
     bool IsSelectTheme { get; }
 
+    /// <summary>The screen shown; setting it opens that screen.</summary>
+    Data.SceneType SceneCurrent { get; set; }
+
     /// <summary>Opens a screen (with the select sound).</summary>
     void TranScene(Data.SceneType scene);
 

@@ -11,4 +11,7 @@ public interface IMainGameControl
 
     /// <summary>Opens the pause panel and pauses play (only while playing).</summary>
     void PauseGame();
+
+    /// <summary>Counts the resume down on the HUD and resumes play 3 seconds later (after the pause panel and a revive).</summary>
+    void Continue();
 }

@@ -4,8 +4,9 @@ using Tunevale.Engine.Core;
 namespace Tunevale.Game.Gameplay;
 
 /// <summary>
-/// The texts of counters ("120", "x12"), made once per number and kept, so that the score and combo
-/// labels change during play without making new strings.
+/// The texts of counters that take few values (a countdown, a price), made once per number and kept, so
+/// that they change without making new strings. A counter without a bound (the score, the combo) writes
+/// its digits with <see cref="Tunevale.Engine.UI.Text.SetNumber"/> instead.
 /// </summary>
 public sealed class NumberLabels
 {

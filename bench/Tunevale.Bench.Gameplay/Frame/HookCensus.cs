@@ -1,0 +1,22 @@
+using System.Collections;
+using System.Reflection;
+using Tunevale.Engine.Core;
+
+namespace Tunevale.Bench.Gameplay.Frame;
+
+/// <summary>Diagnostics: how many components of each type the frame visits per hook, and how many of them are live.</summary>
+internal static class HookCensus
+{
+    public static void Print(World world, TextWriter output)
+    {
+        var hooks = typeof(World).GetField("_hooks", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world);
+        if (hooks == null) return;
+        foreach (var name in new[] { "AwaitingStart", "FixedUpdates", "Updates", "LateUpdates", "EndOfFrames" })
+        {
+            if (hooks.GetType().GetProperty(name)?.GetValue(hooks) is not IList list) continue;
+            var byType = list.Cast<Component>().GroupBy(c => c.GetType().Name)
+                .Select(g => $"{g.Key} {g.Count(c => c.IsActiveAndEnabled)}/{g.Count()}");
+            output.WriteLine($"  {name} ({list.Count}): {string.Join(", ", byType)}");
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Tunevale.Bench.Gameplay.ChartBuild;
+using Tunevale.Bench.Gameplay.Frame;
+
+var command = args.Length > 0 ? args[0] : "";
+var options = Options.Parse(args.Skip(1).ToArray());
+if (options == null) return 2;
+
+switch (command)
+{
+    case "chart":
+        return ChartBuildBench.Run(Console.Out, options.Int("notes", 20_000), options.Int("iterations", 100), options.Int("warmup", 40));
+    case "frame":
+        return FrameBench.Run(Console.Out, options.Int("frames", 10_000), options.Int("warmup", 3_000), options.Text("phases") == "on", options.Text("content-dir"));
+    default:
+        Console.Error.WriteLine("usage: Tunevale.Bench.Gameplay chart [--notes N] [--iterations N] [--warmup N]");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--content-dir DIR]");
+        return 2;
+}
+
+/// <summary>"--name value" pairs of the command line.</summary>
+internal sealed class Options
+{
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+
+    public static Options? Parse(string[] args)
+    {
+        var options = new Options();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal) || i + 1 >= args.Length)
+            {
+                Console.Error.WriteLine($"expected --name value, got '{args[i]}'");
+                return null;
+            }
+            options._values[args[i][2..]] = args[++i];
+        }
+        return options;
+    }
+
+    public int Int(string name, int fallback) =>
+        _values.TryGetValue(name, out var v) ? int.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture) : fallback;
+
+    public string? Text(string name) => _values.GetValueOrDefault(name);
+}

@@ -1,0 +1,164 @@
+using System.Collections;
+using Tunevale.Engine.Content;
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Localisation;
+using Tunevale.Engine.Scenes;
+using Tunevale.Game.Content;
+using Tunevale.Game.Gameplay;
+using Tunevale.Game.Gameplay.Scene;
+
+namespace Tunevale.Desktop;
+
+/// <summary>
+/// Plays one song over and over while the game has no home screen: once the catalogue is loaded it
+/// chooses the song (the one asked for, else the first of the catalogue that has a chart), adds the
+/// gameplay scene, and starts the run again whenever one ends on the result screen. It stands in for
+/// the scene manager as far as a run needs one, and writes a log line when a run plays and when it ends.
+/// </summary>
+public sealed class DirectSongPlay : Component, IGameplaySceneManager
+{
+    public const string PlayingLine = "Run playing: ";
+    public const string EndedLine = "Run ended: ";
+    public const string RestartLine = "Run starts again: ";
+
+    /// <summary>The song asked for by store id; none takes the first with a chart.</summary>
+    public string? songId;
+
+    /// <summary>Quit each run from the pause panel after this many seconds of play; none plays to the end.</summary>
+    public double? maxRunSeconds;
+
+    /// <summary>Ask the game to quit once this many runs have ended; none goes on.</summary>
+    public int? exitAfterRuns;
+
+    private GameplayScene? _scene;
+    private double _playedSeconds;
+    private int _endedRuns;
+    private bool _ending;
+    private bool _announced;
+    private Data.SceneType _screen = Data.SceneType.GamePlay;
+
+    public BeatmapData? SongPlayCurrent { get; private set; }
+    public bool IsSelectTheme => false;
+
+    /// <summary>Runs that reached the result screen.</summary>
+    public int EndedRuns => _endedRuns;
+
+    protected override void Awake() => World.Register<IGameplaySceneManager>(this);
+
+    protected override void Start() => StartCoroutine(Begin());
+
+    private IEnumerator Begin()
+    {
+        var songs = World.Find<ResourceLoader>();
+        if (songs == null)
+        {
+            Log.Error("Direct play: there is no song catalogue; nothing can be played.");
+            yield break;
+        }
+        while (!songs.isResourceLoaded) yield return null;
+        SongPlayCurrent = Choose(songs.beatmapDatas ?? []);
+        if (SongPlayCurrent == null) yield break;
+        Log.Info($"Direct play: \"{SongPlayCurrent.songName}\" ({SongPlayCurrent.storeId})");
+        var scenes = SceneLoader.For(World);
+        if (!scenes.IsRegistered(GameplaySceneBuilder.BuildIndex))
+        {
+            Log.Error("Direct play: the gameplay scene is not registered.");
+            yield break;
+        }
+        var load = scenes.LoadSceneAsync(GameplaySceneBuilder.SceneName, World);
+        while (!load.IsDone && load.Error == null) yield return null;
+        _scene = World.Find<GameplayScene>();
+        if (_scene == null)
+        {
+            Log.Error($"Direct play: the gameplay scene did not load ({load.Error ?? "no scene parts"}).");
+            yield break;
+        }
+        _scene.Game.OnGameModeChange += OnModeChange;
+    }
+
+    private BeatmapData? Choose(List<BeatmapData> catalogue)
+    {
+        if (songId != null)
+        {
+            var asked = catalogue.Find(s => s.storeId == songId);
+            if (asked == null) Log.Error($"Direct play: the catalogue has no song \"{songId}\".");
+            return asked;
+        }
+        var root = World.Find<ContentRoot>();
+        foreach (var song in catalogue)
+        {
+            if (root == null || (root.TryResolve(ResourceLoader.TimelineAddress(song.storeId), out var path, out _) && File.Exists(path)))
+                return song;
+        }
+        Log.Error($"Direct play: none of the {catalogue.Count} songs of the catalogue has a chart.");
+        return null;
+    }
+
+    private void OnModeChange(object? sender, InGameControl.OnGameModeChangeArgs args)
+    {
+        var game = _scene!.Game;
+        switch (args.Mode)
+        {
+            case Data.ModeType.StandBy:
+                _playedSeconds = 0;
+                _ending = false;
+                _announced = false;
+                break;
+            case Data.ModeType.Playing when !_announced:
+                _announced = true;
+                Log.Info(PlayingLine + game.SongItemCurrent?.storeId);
+                break;
+            case Data.ModeType.WinGame or Data.ModeType.Gameover when !_ending:
+                _ending = true;
+                Log.Info($"{EndedLine}{args.Mode} with {game.TotalScore} points, {game.TotalStar} stars, {game.CurrentNode} of {game.Totaltile} notes");
+                break;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_scene == null || maxRunSeconds is not double limit || _scene.Game.IsModeplay != Data.ModeType.Playing) return;
+        _playedSeconds += World.Time.DeltaTime;
+        if (_playedSeconds < limit) return;
+        Log.Info($"Direct play: {limit:0.#} s played; quitting the run from the pause panel");
+        _scene.Main.PauseGame();
+        _scene.Main.QuitLevel();
+    }
+
+    public void TranScene(Data.SceneType scene) => SceneCurrent = scene;
+
+    /// <summary>The screen asked for: the result screen ends the run (and the next one starts), others are only logged.</summary>
+    public Data.SceneType SceneCurrent
+    {
+        get => _screen;
+        set
+        {
+            _screen = value;
+            Log.Info($"Direct play: screen {value}");
+            if (value == Data.SceneType.Result) OnResult();
+        }
+    }
+
+    private void OnResult()
+    {
+        if (_scene == null) return;
+        _endedRuns++;
+        if (exitAfterRuns is int runs && _endedRuns >= runs)
+        {
+            World.Find<QuitRequest>()?.Request($"{_endedRuns} runs ended");
+            return;
+        }
+        Log.Info(RestartLine + SongPlayCurrent?.storeId);
+        _scene.Game.RestartLevel();
+    }
+
+    public void OpenPopUpMessage(string key, Data.PopUpType returnTo) =>
+        Log.Error($"Direct play: message \"{World.Find<ILocalisation>()?.Get("UI", key) ?? key}\"");
+
+    public Sprite? Get_StarOrCrown(int index)
+    {
+        var pictures = World.Find<GameplayPictures>();
+        return pictures == null ? null : index % 2 == 1 ? pictures.StarLit : pictures.StarUnlit;
+    }
+}

@@ -1,0 +1,40 @@
+using Tunevale.Game.Gameplay;
+
+namespace Tunevale.Game.Tests.Gameplay.Progress;
+
+/// <summary>Records the end-of-run ad calls and holds rewarded offers until the test answers them.</summary>
+internal sealed class FakeEndAds : IRunEndAds
+{
+    public readonly List<string> Calls = new();
+    public readonly List<(Action Success, Action? Fail)> Rewarded = new();
+
+    public void ShowRewarded(Action onSuccess, Action? onFail)
+    {
+        Calls.Add("rewarded");
+        Rewarded.Add((onSuccess, onFail));
+    }
+
+    public void ShowRectangleBanner() => Calls.Add("rectangle");
+    public void ShowCollapseBanner() => Calls.Add("collapse");
+    public void StartCountforceAds() => Calls.Add("countforce");
+
+    public void Reward() => Rewarded[^1].Success();
+    public void FailVideo() => Rewarded[^1].Fail?.Invoke();
+}
+
+internal sealed class FakeWallet(int gems) : IGemWallet
+{
+    public int TotalGem { get; set; } = gems;
+}
+
+internal sealed class FakeAnalytics : IGameplayAnalytics
+{
+    public readonly List<string> Events = new();
+    public bool Throws;
+
+    public void LogEvent(string name)
+    {
+        Events.Add(name);
+        if (Throws) throw new InvalidOperationException("analytics is down");
+    }
+}
