@@ -27,6 +27,9 @@ public sealed record CommandLineOptions
     /// <summary>Show the drawing test scene instead of the game.</summary>
     public bool DemoScene { get; init; }
 
+    /// <summary>Play this song's preview and log the music's position (used by the audio smoke test).</summary>
+    public string? PreviewSong { get; init; }
+
     /// <summary>Check that a PNG is not blank and exit (used by the smoke test).</summary>
     public string? CheckScreenshot { get; init; }
 
@@ -88,6 +91,7 @@ public sealed record CommandLineOptions
                 "--exit-after-runs" => o with { ExitAfterRuns = PositiveInt(a, Value()) },
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
+                "--preview-song" => o with { PreviewSong = Value() },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }

@@ -92,6 +92,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var render = RenderSystem.Install(world);
 
                 var managers = GameBootstrap.Compose(world);
+                if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 if (options.DemoScene)
                 {
                     var scenes = SceneLoader.For(world);

@@ -28,21 +28,34 @@ internal sealed class MixerClock : IDisposable
 
     public static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
+    public static long Ticks(double seconds) => (long)(seconds * Stopwatch.Frequency);
+
     /// <summary>Chunks taken so far.</summary>
     public long MixCount => Volatile.Read(ref _mixCount);
 
     public long LastMixTicks => Volatile.Read(ref _lastMixTicks);
 
+    /// <summary>When the backend was last updated: the start of the current frame.</summary>
+    public long FrameTicks { get; private set; }
+
+    public void MarkFrame(long now) => FrameTicks = now;
+
     /// <summary>Average time between chunks, in ticks; 0 until two chunks have been taken.</summary>
     public long PeriodTicks => Volatile.Read(ref _periodTicks);
 
-    /// <summary>Ticks until the mixer is expected to take its next chunk (0 when unknown or due).</summary>
-    public long TicksToNextMix(long now)
+    /// <summary>
+    /// Ticks from <paramref name="now"/> to the first chunk the mixer is expected to take at least
+    /// <paramref name="notBefore"/> ticks from now (0 while the chunk timing is not known yet).
+    /// </summary>
+    public long TicksToMixAfter(long now, long notBefore)
     {
         var period = PeriodTicks;
-        if (period <= 0) return 0;
-        var next = LastMixTicks + period;
-        return Math.Clamp(next - now, 0, period);
+        var last = LastMixTicks;
+        if (period <= 0 || last == 0) return 0;
+        var earliest = now + Math.Max(0, notBefore);
+        var next = last + period;
+        if (next < earliest) next += ((earliest - next) / period + 1) * period;
+        return next - now;
     }
 
     // Runs on the audio thread once per chunk: only a time stamp and a running average.

@@ -37,7 +37,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update(double realDelta)
     {
-        foreach (var s in _sources) s.Pump();
+        var now = MixerClock.Now;
+        _mixer.MarkFrame(now);
+        foreach (var s in _sources) s.Pump(now);
     }
 
     public void Dispose()

@@ -14,8 +14,9 @@ namespace Tunevale.Engine.Raylib;
 /// A stream's own position moves in whole mixer chunks (tens of milliseconds) and a plain seek leaves
 /// the audio already buffered to play out first. So every start and seek drops the buffered audio,
 /// refills at once from the new place, and aims at the moment the mixer takes its next chunk; and the
-/// position reported while playing is the position at the last chunk plus the time since, from the
-/// <see cref="MixerClock"/>.
+/// position is told from the position at the last chunk plus the time since (<see cref="MixerClock"/>).
+/// Like the game's clock, the position stands for the start of the frame: it is taken when the backend
+/// is updated, first thing in a frame, and a start or seek during the frame is the position at its start.
 /// </remarks>
 internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer) : IAudioSource, IDisposable
 {
@@ -36,6 +37,12 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     private long _startTicks;
     private long _startMixCount;
     private double _startLead;
+
+    // The position at the start of this frame, while playing.
+    private double _framePosition;
+
+    // A frame older than this is not the current one (the loop stalled): a start counts from now.
+    private const double MaxFrameAge = 0.25;
 
     public string Name { get; } = name;
 
@@ -74,7 +81,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
 
     public double Time
     {
-        get => IsPlaying ? PlayingPosition() : _heldTime;
+        get => IsPlaying ? _framePosition : _heldTime;
         set
         {
             var t = _clip == null || !double.IsFinite(value) ? 0 : Math.Clamp(value, 0, _clip.Length);
@@ -107,7 +114,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     public void Pause()
     {
         if (!IsPlaying) return;
-        _heldTime = PlayingPosition();
+        _heldTime = _framePosition;
         _started = false;
         _paused = true;
         PauseMusicStream(_music);
@@ -128,30 +135,38 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         if (_hasMusic) StopMusicStream(_music);
     }
 
-    internal void Pump()
+    /// <summary>Feeds the stream and takes its position for the frame that starts at <paramref name="now"/>.</summary>
+    internal void Pump(long now)
     {
-        if (_started && _hasMusic) UpdateMusicStream(_music);
+        if (!_started || !_hasMusic) return;
+        if (IsPlaying) _framePosition = PositionAt(now);
+        UpdateMusicStream(_music);
     }
 
     private void StartAt(double position)
     {
         if (!Ensure()) return;
         var now = MixerClock.Now;
-        var lead = mixer == null ? 0 : MixerClock.Seconds(mixer.TicksToNextMix(now));
+        // The position asked for is the one at the frame's start, which may be a little while ago.
+        var frame = mixer?.FrameTicks ?? 0;
+        var anchor = frame > 0 && now - frame < MixerClock.Ticks(MaxFrameAge) ? frame : now;
+        var lead = MixerClock.Seconds(now - anchor) + (mixer == null ? 0 : MixerClock.Seconds(mixer.TicksToMixAfter(now, 0)));
         StopMusicStream(_music); // drops the audio buffered from the old place
         var length = GetMusicTimeLength(_music);
         var target = Math.Clamp(position + lead, 0, Math.Max(0, length - 0.001));
         if (target > 0) SeekMusicStream(_music, (float)target);
-        PlayMusicStream(_music);
-        UpdateMusicStream(_music); // filled now, so the next chunk the mixer takes is this audio
-        _startTime = position;
-        _startTicks = now;
-        _startLead = lead;
         _startMixCount = mixer?.MixCount ?? 0;
+        PlayMusicStream(_music);
+        // Filled at once under the mixer's lock: a chunk due meanwhile waits for it and is this audio.
+        UpdateMusicStream(_music);
+        _startTime = position;
+        _startTicks = anchor;
+        _startLead = lead;
+        _framePosition = position;
         _started = true;
     }
 
-    private double PlayingPosition()
+    private double PositionAt(long now)
     {
         if (mixer == null) return GetMusicTimePlayed(_music);
         for (var attempt = 0; ; attempt++)
@@ -160,7 +175,6 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
             var mixTicks = mixer.LastMixTicks;
             double raw = GetMusicTimePlayed(_music);
             if (mixer.MixCount != count && attempt == 0) continue; // a chunk was taken while reading
-            var now = MixerClock.Now;
             var period = MixerClock.Seconds(mixer.PeriodTicks);
             if (count == _startMixCount || period <= 0)
             {
@@ -169,7 +183,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
                 return Wrap(_startTime + since);
             }
             // The reported position is the end of the last chunk taken, which plays for one period from then.
-            return Wrap(raw - period + Math.Min(MixerClock.Seconds(now - mixTicks), period));
+            return Wrap(raw - period + Math.Clamp(MixerClock.Seconds(now - mixTicks), 0, period));
         }
     }
 

@@ -9,11 +9,12 @@ public class CommandLineTests
     {
         var o = CommandLineOptions.Parse([
             "--data-dir", "/tmp/d", "--content-dir", "c", "--offline", "--exit-after-frames", "12",
-            "--screenshot", "s.png", "--script", "in.txt", "--demo-scene",
+            "--screenshot", "s.png", "--script", "in.txt", "--demo-scene", "--preview-song", "classic_ode_to_joy",
         ]);
         Assert.Equal(new CommandLineOptions
         {
             DataDir = "/tmp/d", ContentDir = "c", Offline = true, ExitAfterFrames = 12, Screenshot = "s.png", Script = "in.txt", DemoScene = true,
+            PreviewSong = "classic_ode_to_joy",
         }, o);
         Assert.Equal(new CommandLineOptions(), CommandLineOptions.Parse([]));
     }

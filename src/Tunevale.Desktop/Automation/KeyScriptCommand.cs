@@ -1,4 +1,5 @@
 using Tunevale.Engine.Audio;
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
@@ -16,7 +17,8 @@ namespace Tunevale.Desktop;
 /// </summary>
 public static class KeyScriptCommand
 {
-    private const int MaxFrames = 60 * 120;
+    private const int MaxFrames = 60 * 60;
+    private static readonly TimeSpan ReadWait = TimeSpan.FromSeconds(60);
 
     public static int Run(CommandLineOptions options, IReadOnlyList<string> args)
     {
@@ -46,7 +48,7 @@ public static class KeyScriptCommand
                 InputSystem.Install(world, new ScriptedInputSource());
                 var managers = GameBootstrap.Compose(world);
                 GameBootstrap.StartDirectPlay(world, managers, options);
-                var ready = host.RunUntil(() => world.Find<GameplayScene>()?.Game.IsModeplay == Data.ModeType.StandBy, MaxFrames);
+                var ready = StepUntilStandBy(host, world.Get<ContentAssetLoader>());
                 var scene = world.Find<GameplayScene>();
                 if (!ready || scene?.Game.Data_Current is not { musicTile.Count: > 0 } chart)
                 {
@@ -71,5 +73,17 @@ public static class KeyScriptCommand
                 services.Shutdown();
             }
         }
+    }
+
+    /// <summary>Steps until the run waits for the start tap; the reads a frame starts finish before the next frame.</summary>
+    private static bool StepUntilStandBy(HeadlessHost host, ContentAssetLoader reads)
+    {
+        bool Ready() => host.World.Find<GameplayScene>()?.Game.IsModeplay == Data.ModeType.StandBy;
+        for (var i = 0; i < MaxFrames && !Ready(); i++)
+        {
+            host.Step();
+            if (!reads.WhenReadsFinished().Wait(ReadWait)) return false;
+        }
+        return Ready();
     }
 }

@@ -21,6 +21,7 @@ internal sealed class FrameHookLists
     }
 
     private readonly Dictionary<Type, Hooks> _byType = new();
+    private int _componentCount;
 
     /// <summary>Enabled and shown, not yet started.</summary>
     public StartQueue AwaitingStart { get; } = new();
@@ -32,6 +33,9 @@ internal sealed class FrameHookLists
 
     public void Add(Component c)
     {
+        // Every component may wait for its first frame at once (a pooled object first shown during
+        // play); room for all of them is made while objects are built, never while a song plays.
+        AwaitingStart.Reserve(++_componentCount);
         var hooks = HooksOf(c.GetType());
         if ((hooks & Hooks.FixedUpdate) != 0) FixedUpdates.Add(c);
         if ((hooks & Hooks.Update) != 0) Updates.Add(c);

@@ -19,6 +19,13 @@ internal sealed class StartQueue
 
     public int Count => _queue.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> waiting components, so that joining never allocates.</summary>
+    public void Reserve(int count)
+    {
+        if (_queue.Capacity < count) _queue.Capacity = Math.Max(count, _queue.Capacity * 2);
+        if (_later.Capacity < count) _later.Capacity = Math.Max(count, _later.Capacity * 2);
+    }
+
     /// <summary>The component has just been enabled and shown.</summary>
     public void Enabled(Component c)
     {
@@ -35,7 +42,7 @@ internal sealed class StartQueue
     /// <summary>Starts the waiting components made before creation number <paramref name="limit"/>.</summary>
     public void Run(long limit, Action<Component> start)
     {
-        if (_queueUnsorted) _queue.Sort(ByCreation.Instance);
+        if (_queueUnsorted) _queue.Sort(ByCreation);
         _queueUnsorted = false;
         _running = true;
         _limit = limit;
@@ -78,10 +85,7 @@ internal sealed class StartQueue
         list.Add(c);
     }
 
-    private sealed class ByCreation : IComparer<Component>
-    {
-        public static readonly ByCreation Instance = new();
-
-        public int Compare(Component? a, Component? b) => a!.CreationOrder.CompareTo(b!.CreationOrder);
-    }
+    // A cached comparison: sorting with an IComparer makes a new delegate on every sort.
+    private static readonly Comparison<Component> ByCreation =
+        static (a, b) => a.CreationOrder.CompareTo(b.CreationOrder);
 }

@@ -62,6 +62,12 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> live particles now, so that bursts up to that many allocate nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_particles.Length < count) Array.Resize(ref _particles, count);
+    }
+
     /// <summary>Removes every particle at once.</summary>
     public void Stop() => AliveCount = 0;
 

@@ -77,6 +77,8 @@ public sealed class RenderSystem : IWorldSystem
     private void DrawCamera(RenderRegistry registry, Camera camera, DrawList list)
     {
         var count = 0;
+        // Room for every renderer there is, made when renderers are added rather than when more of them show.
+        if (_keys.Length < registry.Renderers.Count) Array.Resize(ref _keys, Math.Max(registry.Renderers.Count, _keys.Length * 2));
         foreach (var r in registry.Renderers)
         {
             if (!r.IsActiveAndEnabled || !camera.Sees(r.SceneObject.Layer)) continue;

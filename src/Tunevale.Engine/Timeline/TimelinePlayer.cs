@@ -14,7 +14,10 @@ public class TimelinePlayer : Component
     private double _time;
     private ChartAudioFollower? _audio;
 
-    /// <summary>The clock, in seconds. Setting it moves the audio to the new place, playing or not.</summary>
+    /// <summary>
+    /// The clock, in seconds. Setting it moves the audio to the new place: at once while paused, at the
+    /// next clock step while playing (the clock's time stands for the start of the frame).
+    /// </summary>
     public double Time
     {
         get => _time;

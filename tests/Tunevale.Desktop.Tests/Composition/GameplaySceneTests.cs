@@ -93,8 +93,12 @@ public sealed class GameplaySceneTests
         Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.WinGame, maxFrames: 60 * 90));
         Assert.Equal(3, scene.Game.TotalStar);
         Assert.Equal(InGameControl.DefaultHeartAmount, scene.Game.currentHeart);
-        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
+        var pictures = game.World.Get<GameplayPictures>();
+        Assert.All(scene.Hud.Progress.Stars, s => Assert.Same(pictures.StarLit, s.Sprite));
+        Assert.Equal(1f, scene.Hud.Progress.Fill.FillAmount);
+        Assert.True(game.StepUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
         Assert.Equal(run + 1, scene.Game.RunNumber);
+        Assert.All(scene.Hud.Progress.Stars, s => Assert.Same(pictures.StarUnlit, s.Sprite));
         Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.EndedLine + "WinGame"));
         Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.RestartLine + "classic_twinkle_twinkle"));
     }
@@ -140,5 +144,76 @@ public sealed class GameplaySceneTests
         Assert.True(game.World.Time.Time > 3);
         Assert.False(scene.Hud.PausePanel.ActiveSelf);
         Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
+    }
+
+    [Fact]
+    public void Playing_with_the_whole_scene_drawn_allocates_nothing_per_frame()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        var start = PlayKeyScript(game, scene);
+        game.Host.RunFor(start + 10 - game.World.Time.Time); // taps, holds, bursts and every picture once
+        var labels = NumberLabels.For(game.World);
+        for (var n = 0; n < 2000; n++)
+        {
+            labels.Get(n);
+            labels.Get(n, ComboCounter.LabelPrefix);
+        }
+        var progress = scene.Game.CurrentNode;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.StepFrames(5 * 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Data.ModeType.Playing, scene.Game.IsModeplay);
+        Assert.True(scene.Game.CurrentNode > progress + 5, "notes were played while measuring");
+        Assert.True(game.Render.DrawList.Count > 40);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_back_key_pauses_play_and_closes_the_pause_panel_and_its_buttons_resume_or_quit()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        var now = game.World.Time.Time;
+        game.Input.AddAt(now + 0.2, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
+        game.Input.AddAt(now + 0.3, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
+        game.Input.AddAt(now + 0.5, ScriptedInputSource.Action.Back);
+        game.Input.AddAt(now + 1.0, ScriptedInputSource.Action.Back);
+        var panel = scene.Hud.PausePanel;
+
+        game.Host.RunFor(0.6);
+        Assert.Equal(Data.ModeType.Pause, scene.Game.IsModeplay);
+        Assert.True(panel.ActiveSelf);
+        game.Host.RunFor(0.5);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(scene.Hud.Countdown.SceneObject.ActiveSelf);
+        game.Host.RunFor(3.1);
+        Assert.Equal(Data.ModeType.Playing, scene.Game.IsModeplay);
+
+        // The panel's own buttons: pause by the pause button, quit by the quit button.
+        scene.Hud.PauseButton.GetComponent<Engine.UI.Button>()!.Press();
+        Assert.True(panel.ActiveSelf);
+        var buttons = new List<Engine.UI.Button>();
+        panel.GetComponentsInChildren(buttons);
+        buttons.Single(b => b.SceneObject.Name == "Quit").Press();
+        Assert.Equal(Data.ModeType.QuitGame, scene.Game.IsModeplay);
+    }
+
+    [Fact]
+    public void A_click_on_the_start_tile_starts_the_run_through_the_hud_above_it()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy();
+        var tile = scene.StartTile.SceneObject.Position;
+        var screen = scene.Camera.WorldToScreenPoint(tile);
+        game.Input.AddAt(game.World.Time.Time + 0.1, ScriptedInputSource.Action.Tap, new System.Numerics.Vector2(screen.X, screen.Y));
+
+        game.Host.RunFor(0.3);
+
+        Assert.Equal(Data.ModeType.Playing, scene.Game.IsModeplay);
+        Assert.False(scene.StartTile.SceneObject.ActiveSelf);
+        Assert.False(scene.Hud.SongCard.Root.ActiveSelf);
     }
 }

@@ -1,4 +1,5 @@
 using Tunevale.Engine.Audio;
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Hosting;
@@ -51,9 +52,25 @@ internal sealed class HeadlessGame : IDisposable
     {
         Options = (extra ?? Options) with { Song = song };
         GameBootstrap.StartDirectPlay(World, Managers, Options);
-        Assert.True(Host.RunUntil(() => Scene?.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 100_000),
+        Assert.True(StepUntil(() => Scene?.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 600),
             "the run did not reach StandBy:\n" + string.Join("\n", Host.LogCapture.Entries.Select(e => e.Message).TakeLast(20)));
         return Scene!;
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, letting the content reads that a frame
+    /// started finish before the next frame, so that a busy machine cannot step past them.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        var reads = World.Get<ContentAssetLoader>();
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.Step();
+            Assert.True(reads.WhenReadsFinished().Wait(TimeSpan.FromSeconds(30)), "a content read did not finish");
+        }
+        return condition();
     }
 
     public void Dispose()

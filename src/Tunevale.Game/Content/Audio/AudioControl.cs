@@ -91,7 +91,7 @@ public sealed class AudioControl : Component
         var music = Music;
         if (music == null) return;
         music.PlaySong(song.storeId, startTime);
-        if (music.mainMusicSource != null) World.Find<ISpectrumVisualiser>()?.SetSource(music.mainMusicSource, song.isPianoCover);
+        if (music.mainMusicSource != null) World.Find<IMusicVisualiser>()?.SetSource(music.mainMusicSource, song.isPianoCover);
         music.FadeVolume(1f, 1f);
     }
 

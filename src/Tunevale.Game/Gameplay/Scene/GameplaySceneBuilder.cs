@@ -59,6 +59,8 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
         {
             gameController = field.Game, graphicRaycaster = hud.Raycaster, nodeGenerator = field.Generator,
         });
+        root.AddComponent(new PooledNoteWarmup { generator = field.Generator });
+        root.AddComponent(new BackKeyPause { mainGameControl = main });
         field.StartTile.UpdateSkintile();
         context.Textures.AddRange(pictures.Textures);
         AddSkinPictures(world, theme, context.Textures);

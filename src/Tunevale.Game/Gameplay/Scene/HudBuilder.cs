@@ -35,7 +35,7 @@ internal static class HudBuilder
         var progress = BuildProgressBar(kit, c);
         var score = kit.Label("Score", c, new Vector2(0, -160), new Vector2(520, 120), "0", 104, Color.White);
         score.RectTransform.AnchorMin = score.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        var scorePop = score.SceneObject.AddComponent<ScorePop>();
+        var scorePop = score.SceneObject.AddComponent<ScalePop>();
 
         var heartTemplate = kit.Decor("Heart", c, new Vector2(222, -132), new Vector2(70, 70), Color.White, kit.Pictures.HeartFull, new Vector2(0, 1));
         var hearts = c.AddComponent(new HeartContainer
@@ -87,12 +87,12 @@ internal static class HudBuilder
         var pointer = kit.Glow("Light_Pointer", bar, Vector2.Zero, new Vector2(60, 60), Color.White, kit.Pictures.Glow);
         pointer.RectTransform.AnchorMin = pointer.RectTransform.AnchorMax = new Vector2(0, 0.5f);
         var stars = new Image[3];
-        var pops = new StarPop[3];
+        var pops = new ScalePop[3];
         for (var i = 0; i < stars.Length; i++)
         {
             var x = ProgressBarWidth * (i + 1) / 3f - ProgressBarWidth / 2;
             stars[i] = kit.Decor("Star_" + (i + 1), bar, new Vector2(x, 2), new Vector2(62, 62), Color.White, kit.Pictures.StarUnlit);
-            pops[i] = stars[i].SceneObject.AddComponent(new StarPop { star = stars[i], lit = kit.Pictures.StarLit });
+            pops[i] = stars[i].SceneObject.AddComponent(new ScalePop { image = stars[i], picture = kit.Pictures.StarLit, duration = 0.25f, startScale = 1.8f });
         }
         return new ProgressBarView(bar, fill, pointer.RectTransform, highlight, stars, pops);
     }
@@ -162,7 +162,7 @@ internal static class HudBuilder
 }
 
 /// <summary>The progress bar's parts: the bar, its fill, the pointer that rides on it, its highlight and its three stars.</summary>
-public sealed record ProgressBarView(SceneObject Root, Image Fill, RectTransform Pointer, Image Highlight, Image[] Stars, StarPop[] StarAnimations);
+public sealed record ProgressBarView(SceneObject Root, Image Fill, RectTransform Pointer, Image Highlight, Image[] Stars, ScalePop[] StarAnimations);
 
 /// <summary>The song card shown before the start tap.</summary>
 public sealed record SongCardView(SceneObject Root, Text SongName, Text Singer, Image[] BestStars, Text Hint);

@@ -45,6 +45,7 @@ public sealed class SkinnedNoteFactory(GameplayPictures pictures) : NoteFactory
         burst.EndSizeFactor = 0.3f;
         burst.SortingOrder = Order.Burst;
         burst.Material = new Material("tap burst", BlendMode.Additive);
+        burst.Reserve(burst.BurstCount * 2);
 
         note._clickEffect = effectObject.AddComponent(new NodeClickEffect
         {

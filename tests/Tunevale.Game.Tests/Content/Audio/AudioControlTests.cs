@@ -17,7 +17,7 @@ public class AudioControlTests
         public BeatmapData? CurrentSong { get; set; }
     }
 
-    private sealed class Visualiser : ISpectrumVisualiser
+    private sealed class Visualiser : IMusicVisualiser
     {
         public List<(IAudioSource Source, bool Piano)> Calls { get; } = new();
         public void SetSource(IAudioSource source, bool isPianoCover) => Calls.Add((source, isPianoCover));
@@ -31,7 +31,7 @@ public class AudioControlTests
             world.Register<IAssetLoader>(Assets);
             world.Register<ICurrentScreen>(Screen);
             world.Register<IHomeSong>(Home);
-            world.Register<ISpectrumVisualiser>(Visualiser);
+            world.Register<IMusicVisualiser>(Visualiser);
             Loader = world.CreateObject("ResourceLoader").AddComponent<ResourceLoader>();
             Control = world.CreateObject("AudioControl").AddComponent<AudioControl>();
             Control.audioManager = Audio.Manager;
