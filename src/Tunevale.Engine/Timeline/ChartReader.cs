@@ -57,8 +57,9 @@ public static class ChartReader
         if (t.TryGetProperty("clips", out var clipsElement))
         {
             if (clipsElement.ValueKind != JsonValueKind.Array) throw new ChartFormatException($"{where}: 'clips' must be an array");
+            clips.Capacity = clipsElement.GetArrayLength();
             var i = 0;
-            foreach (var c in clipsElement.EnumerateArray()) clips.Add(ReadClip(c, kind, $"{where}, clip {i++}"));
+            foreach (var c in clipsElement.EnumerateArray()) clips.Add(ReadClip(c, kind, new ClipPlace(where, i++)));
         }
         return new TimelineTrack(name, kind, clips);
     }
@@ -75,7 +76,13 @@ public static class ChartReader
         };
     }
 
-    private static TimelineClip ReadClip(JsonElement c, TrackKind kind, string where)
+    /// <summary>Where a clip stands, made into text only for an error (a chart has thousands of clips).</summary>
+    private readonly record struct ClipPlace(string Track, int Index)
+    {
+        public override string ToString() => $"{Track}, clip {Index}";
+    }
+
+    private static TimelineClip ReadClip(JsonElement c, TrackKind kind, ClipPlace where)
     {
         if (c.ValueKind != JsonValueKind.Object) throw new ChartFormatException($"{where} must be an object");
         var start = RequiredNumber(c, "start", where);
@@ -104,7 +111,7 @@ public static class ChartReader
         }
     }
 
-    private static double RequiredNumber(JsonElement e, string key, string where)
+    private static double RequiredNumber(JsonElement e, string key, ClipPlace where)
     {
         if (e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d))
             return d;
