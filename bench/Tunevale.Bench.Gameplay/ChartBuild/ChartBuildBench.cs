@@ -9,8 +9,9 @@ namespace Tunevale.Bench.Gameplay.ChartBuild;
 
 /// <summary>
 /// A generated chart through the chart builder to SET_BEATMAP, against System.Text.Json alone reading
-/// the same file into plain records. Runs of the two alternate, each from a collected heap; the song's
-/// clip is loaded once before, so each run loads and builds only the chart.
+/// the same file into plain records. Both read on a worker thread while the main thread waits, as the
+/// game's loads do. Runs of the two alternate, each from a collected heap; the song's clip is loaded once
+/// before, so each run loads and builds only the chart.
 /// </summary>
 internal static class ChartBuildBench
 {
@@ -49,7 +50,7 @@ internal static class ChartBuildBench
         }
 
         Figures.Line(output, $"iterations: {iterations} (after {warmup} warm-up)");
-        Print(output, "System.Text.Json into plain records (file read + deserialize)", plain);
+        Print(output, "System.Text.Json into plain records (file read + deserialize, on a worker)", plain);
         Print(output, "chart builder, request to SET_BEATMAP", built);
         output.WriteLine("  of which:");
         Print(output, "  request to the worker's decode (file read, thread hop)", toWorker);
@@ -74,10 +75,14 @@ internal static class ChartBuildBench
         GC.Collect();
     }
 
+    /// <summary>
+    /// The file read and deserialized on a worker thread while the main thread waits, the conditions the
+    /// chart builder's own read runs under.
+    /// </summary>
     private static long TimePlain(string path, int notes)
     {
         var start = Stopwatch.GetTimestamp();
-        var record = PlainChart.Read(File.ReadAllBytes(path));
+        var record = Task.Run(() => PlainChart.Read(File.ReadAllBytes(path))).Result;
         var ticks = Stopwatch.GetTimestamp() - start;
         if (record.NoteCount != notes) throw new InvalidDataException($"the plain reader found {record.NoteCount} notes, not {notes}");
         return ticks;

@@ -15,6 +15,7 @@ namespace Tunevale.Bench.Gameplay.ChartBuild;
 internal sealed class ChartBuilderRig : ILoadStageReceiver
 {
     private readonly World _world = new();
+    private readonly ContentAssetLoader _files;
     private readonly BeatMapCreatorManager _builder;
     private readonly BeatmapData _song;
     private readonly int _notes;
@@ -27,7 +28,7 @@ internal sealed class ChartBuilderRig : ILoadStageReceiver
     {
         _world.Log.MinimumLevel = LogLevel.Warning;
         _world.Log.AddSink(new ConsoleLogSink());
-        var files = new ContentAssetLoader(_world, content.Root);
+        var files = _files = new ContentAssetLoader(_world, content.Root);
         files.RegisterDecoder<ChartAsset>((_, bytes) =>
         {
             Volatile.Write(ref _decodeStart, Stopwatch.GetTimestamp());
@@ -45,13 +46,16 @@ internal sealed class ChartBuilderRig : ILoadStageReceiver
 
     public readonly record struct Run(long Total, long ToWorker, long Decode, long ToReport);
 
-    /// <summary>One chart request, stepping frames until the builder reports.</summary>
+    /// <summary>One chart request, then frames until the builder reports.</summary>
     public Run Build()
     {
         _stage = null;
         var chart = new DataSongFinal();
         var start = Stopwatch.GetTimestamp();
         _builder.GetDataSongFinal(_song, chart);
+        // The main thread waits for the worker as a frame loop waits between frames, rather than spinning
+        // beside it (a spinning main thread can halve the worker's speed on a shared core), then steps.
+        _files.WhenReadsFinished().Wait();
         while (_stage == null) _world.Step(0);
         if (_stage != Data.GameplayLoadStage.SET_BEATMAP) throw new InvalidOperationException($"the chart builder reported {_stage}");
         var count = chart.musicTile[0].titledata.Count;

@@ -18,5 +18,7 @@ internal static class HookCensus
                 .Select(g => $"{g.Key} {g.Count(c => c.IsActiveAndEnabled)}/{g.Count()}");
             output.WriteLine($"  {name} ({list.Count}): {string.Join(", ", byType)}");
         }
+        var bursts = world.Objects.SelectMany(static o => o.Components).OfType<Tunevale.Engine.Drawing.ParticleSystem>().ToList();
+        output.WriteLine($"  particles alive now: {bursts.Sum(static b => b.AliveCount)} in {bursts.Count(static b => b.AliveCount > 0)} of {bursts.Count} bursts");
     }
 }
