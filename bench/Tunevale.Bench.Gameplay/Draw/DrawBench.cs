@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tunevale.Bench.Gameplay.Charts;
 using Tunevale.Bench.Gameplay.Content;
+using Tunevale.Bench.Gameplay.Frame;
 using Tunevale.Bench.Gameplay.Game;
 using Tunevale.Bench.Gameplay.Harness;
 using Tunevale.Desktop;
@@ -37,10 +38,13 @@ internal static class DrawBench
 
         var stepTicks = 0L;
         var presentTicks = 0L;
+        PhaseClock? clock = null;
         void GameFrame()
         {
+            clock?.BeginFrame();
             var t0 = Stopwatch.GetTimestamp();
             rig.World.Step(FrameSeconds);
+            clock?.EndFrame(record: true);
             var t1 = Stopwatch.GetTimestamp();
             window.Window.Present(window.Renderer, render.DrawList);
             var t2 = Stopwatch.GetTimestamp();
@@ -57,11 +61,13 @@ internal static class DrawBench
         GameFrame(); // the start tap
         for (var i = 0; i < warmupFrames; i++) GameFrame();
 
+        var phases = PhaseClock.Install(rig.World);
         var recorded = new RecordedFrames(keepEvery: 25);
         var game = new Stretches();
         var bare = new Stretches();
         BareLoop? bareLoop = null;
         stepTicks = presentTicks = 0;
+        clock = phases;
         try
         {
             for (var s = 0; s < stretches; s++)
@@ -94,7 +100,7 @@ internal static class DrawBench
         Figures.Line(output, $"window {window.Window.Viewport.Width:F0} x {window.Window.Viewport.Height:F0} (canvas 1080 x 1920), {stretches} stretches of {framesPerStretch} frames each, after {warmupFrames} warm-up frames");
         Figures.Line(output, $"drawn per frame: {recorded.QuadsPerFrame:F1} quads, {recorded.GlyphsPerFrame:F1} characters (over {recorded.Frames} game frames; the bare loop draws {recorded.Kept.Count} of them again in turn)");
         Figures.Line(output, $"player: {run.Outcome()}");
-        Figures.Line(output, $"game: {game.Frames} frames, {gameFps:F1} frames a second, mean frame {game.MeanMilliseconds:F3} ms (world step {Samples.ToMicroseconds(stepTicks / (double)Math.Max(1, game.Frames)):F1} us, present {Samples.ToMicroseconds(presentTicks / (double)Math.Max(1, game.Frames)):F1} us)");
+        Figures.Line(output, $"game: {game.Frames} frames, {gameFps:F1} frames a second, mean frame {game.MeanMilliseconds:F3} ms (world step {Samples.ToMicroseconds(stepTicks / (double)Math.Max(1, game.Frames)):F1} us of which the draw list {phases.MeanMicroseconds(Tunevale.Engine.Core.FramePhase.Draw):F1} us, present {Samples.ToMicroseconds(presentTicks / (double)Math.Max(1, game.Frames)):F1} us)");
         Figures.Line(output, $"bare Raylib loop: {bare.Frames} frames, {bareFps:F1} frames a second, mean frame {bare.MeanMilliseconds:F3} ms");
         Figures.Line(output, $"ratio game / bare loop: {ratio:F3}");
         var verdict = new Verdict(output);

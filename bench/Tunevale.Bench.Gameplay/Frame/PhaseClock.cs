@@ -52,6 +52,9 @@ internal sealed class PhaseClock
         }
     }
 
+    /// <summary>Mean time of one phase over the recorded frames.</summary>
+    public double MeanMicroseconds(FramePhase phase) => Harness.Samples.ToMicroseconds(_sums[(int)phase] / (double)Math.Max(1, Frames));
+
     public void Print(TextWriter output)
     {
         output.WriteLine("mean time and allocation per phase of a Playing frame (measured by probes at the end of each phase):");
