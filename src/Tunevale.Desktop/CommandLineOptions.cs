@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tunevale.Engine.Settings;
 
 namespace Tunevale.Desktop;
 
@@ -51,10 +52,19 @@ public sealed record CommandLineOptions
     /// <summary>Game time at which a written key script taps the start tile.</summary>
     public double KeyScriptStart { get; init; } = 4.0;
 
+    /// <summary>The settings file to use instead of the XDG config folder's.</summary>
+    public string? SettingsFile { get; init; }
+
+    /// <summary>Settings entries set on the command line (option, checked value), applied in order over the file's.</summary>
+    public IReadOnlyList<(string Option, string Value)> SettingOverrides { get; init; } = [];
+
     public const string Usage =
         "usage: tunevale [--data-dir DIR] [--content-dir DIR] [--offline] [--song STORE_ID] " +
         "[--exit-after-frames N] [--screenshot FILE.png] [--screenshot-at SECONDS=FILE.png] [--script FILE] " +
         "[--seed N] [--max-run-seconds S] [--exit-after-runs N] [--write-key-script FILE [--key-script-start SECONDS]]";
+
+    /// <summary>The usage text with the settings file and its overrides.</summary>
+    public static string FullUsage => $"{Usage} [--settings FILE] {GameSettings.OverrideUsage}";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -92,11 +102,27 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
+                "--settings" => o with { SettingsFile = NonEmpty(a, Value()) },
+                _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
         return shots.Count == 0 ? o : o with { ScreenshotsAt = shots.OrderBy(s => s.Seconds).ToArray() };
     }
+
+    /// <summary>A setting's value, checked now so that a bad one is refused with the other bad options.</summary>
+    private static (string, string) Override(string option, string value)
+    {
+        new GameSettings().WithOverride(option, value, Environment.CurrentDirectory);
+        return (option, value);
+    }
+
+    /// <summary>The settings with this command line's overrides applied; relative paths are taken from the current folder.</summary>
+    public GameSettings ApplySettingOverrides(GameSettings settings) =>
+        SettingOverrides.Aggregate(settings, (s, o) => s.WithOverride(o.Option, o.Value, Environment.CurrentDirectory));
+
+    private static string NonEmpty(string option, string value) =>
+        value.Length > 0 ? value : throw new FormatException($"{option} needs a value");
 
     private static TimedScreenshot Shot(string option, string value)
     {

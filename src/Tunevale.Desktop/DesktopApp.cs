@@ -44,6 +44,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         using var fileLog = new FileLogSink(data.FileOf(LogFileName));
         log.AddSink(fileLog);
         log.Info("Tunevale starting");
+        var settings = GameServices.LoadSettings(options, Environment.GetEnvironmentVariable, log);
         world.Register(options);
         var quitRequest = new QuitRequest();
         world.Register(quitRequest);
@@ -73,7 +74,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             GameServices services;
             try
             {
-                services = GameServices.Register(world, data, options, args, audio);
+                services = GameServices.Register(world, data, options, args, audio, settings);
             }
             catch (DirectoryNotFoundException e)
             {

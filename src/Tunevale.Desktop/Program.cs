@@ -8,7 +8,7 @@ try
 catch (FormatException e)
 {
     Console.Error.WriteLine($"tunevale: {e.Message}");
-    Console.Error.WriteLine(CommandLineOptions.Usage);
+    Console.Error.WriteLine(CommandLineOptions.FullUsage);
     return 2;
 }
 if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
