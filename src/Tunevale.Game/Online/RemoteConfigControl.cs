@@ -74,6 +74,7 @@ public sealed class RemoteConfigControl : Component
 
     private IRemoteConfigService? _service;
     private TaskCompletionSource? _loaded;
+    private bool _loadStarted;
     private bool _handedOver;
 
     /// <summary>
@@ -98,8 +99,11 @@ public sealed class RemoteConfigControl : Component
     /// </summary>
     public Task? LoadRemoteConfig()
     {
-        if (isLoadingData) return null;
+        // isLoadingData is cleared once fetched values are copied; the run's one load is guarded apart,
+        // so a request after a successful load cannot start a second load and a second hand-over.
+        if (isLoadingData || _loadStarted) return null;
         isLoadingData = true;
+        _loadStarted = true;
         _loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _service = service ?? World.Find<IRemoteConfigService>();
         if (_service == null)
@@ -218,7 +222,9 @@ public sealed class RemoteConfigControl : Component
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Remote config: reading \"{key}\" failed; it keeps {ValueOf(key)}");
+                // A link is not written to the log: it may carry a token in its query.
+                var kept = key == MoreGameUrlKey ? "its link" : ValueOf(key).ToString(CultureInfo.InvariantCulture);
+                Log.Exception(e, $"Remote config: reading \"{key}\" failed; it keeps {kept}");
             }
         }
         isLoadingData = false;
