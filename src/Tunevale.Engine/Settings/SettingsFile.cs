@@ -92,23 +92,23 @@ public static class SettingsFile
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"it holds {document.RootElement.ValueKind}, not an object of sections");
             var settings = new GameSettings();
-            foreach (var property in document.RootElement.EnumerateObject())
+            try
             {
-                var section = GameSettings.Sections.FirstOrDefault(s => s.JsonName == property.Name);
-                if (section == null)
+                foreach (var property in document.RootElement.EnumerateObject())
                 {
-                    problem($"\"{property.Name}\" is not a settings section; it is ignored");
-                    continue;
-                }
-                try
-                {
+                    var section = GameSettings.Sections.FirstOrDefault(s => s.JsonName == property.Name);
+                    if (section == null)
+                    {
+                        problem($"\"{property.Name}\" is not a settings section; it is ignored");
+                        continue;
+                    }
                     settings = section.Read(property.Value, baseFolder, settings, problem);
                 }
-                catch (InvalidOperationException e)
-                {
-                    // A string that cannot become text (a lone surrogate escape).
-                    problem($"\"{property.Name}\" holds text that cannot be read ({e.Message}); the section keeps its defaults");
-                }
+            }
+            catch (InvalidOperationException e)
+            {
+                // A name that cannot become text (a lone surrogate escape) is thrown from the property's name.
+                throw new FormatException($"it holds a name that cannot be read ({e.Message})", e);
             }
             return settings;
         }

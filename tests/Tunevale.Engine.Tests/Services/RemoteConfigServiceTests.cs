@@ -56,6 +56,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [InlineData("""{"a": "\ud800"}""", "unreadable JSON")]
     [InlineData("""{"a": "\udc00x"}""", "unreadable JSON")]
     [InlineData("""{"a": 1,}""", "unreadable JSON")]
+    [InlineData("""{"\ud800": 1}""", "unreadable JSON")]
     public async Task An_unreadable_file_is_a_failed_fetch_that_keeps_the_defaults(string text, string reason)
     {
         using var service = FileService(text);
