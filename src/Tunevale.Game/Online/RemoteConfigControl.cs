@@ -343,7 +343,7 @@ public sealed class RemoteConfigControl : Component
         try
         {
             var target = gameLoader ?? World.Find<IRemoteConfigLoadEnd>();
-            if (target == null) Log.Warning("Remote config: the load has ended and no boot conductor is waiting for it.");
+            if (target == null) Log.Info("Remote config: the load has ended; no boot conductor is waiting for it.");
             else target.DoneLoadRemoteConfig();
         }
         finally

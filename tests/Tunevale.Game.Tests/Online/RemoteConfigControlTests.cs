@@ -217,7 +217,7 @@ public sealed class RemoteConfigControlTests
         lonely.StepFrames(12);
         Assert.True(load.IsCompletedSuccessfully);
         Assert.True(holder.isRemoteData);
-        Assert.True(lonely.LogCapture.Contains(LogLevel.Warning, "no boot conductor"));
+        Assert.True(lonely.LogCapture.Contains(LogLevel.Info, "no boot conductor"));
     }
 
     [Fact]
