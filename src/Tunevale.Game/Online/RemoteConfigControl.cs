@@ -133,23 +133,12 @@ public sealed class RemoteConfigControl : Component
         SwitchOnCrashReporting();
     }
 
-    private Dictionary<string, object> BuildDefaults() => new(StringComparer.Ordinal)
+    private Dictionary<string, object> BuildDefaults()
     {
-        ["inter_ads_enable"] = inter_ads_enable,
-        ["reward_ads_enable"] = reward_ads_enable,
-        ["banner_ads_enable"] = banner_ads_enable,
-        ["rectangle_ads_enable"] = rectangle_ads_enable,
-        ["openads_enable"] = openads_enable,
-        ["ads_interval"] = ads_interval,
-        ["time_load_startapp"] = time_load_startapp,
-        ["native_banner_enable"] = native_banner_enable,
-        ["afk_time"] = afk_time,
-        ["full_native_ads_interval"] = full_native_ads_interval,
-        ["enable_native_overlay"] = enable_native_overlay,
-        ["scene_language_next_button_wait_time"] = scene_language_next_button_wait_time,
-        ["enable_lyric_songs"] = enable_lyric_songs,
-        [MoreGameUrlKey] = more_game_url,
-    };
+        var table = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var key in DefaultKeys) table[key] = key == MoreGameUrlKey ? more_game_url : NumberFields[key].Get(this);
+        return table;
+    }
 
     private void SwitchOnCrashReporting()
     {
@@ -247,44 +236,28 @@ public sealed class RemoteConfigControl : Component
         SetNumber(key, (int)whole);
     }
 
-    private int ValueOf(string key) => key switch
-    {
-        "inter_ads_enable" => inter_ads_enable,
-        "reward_ads_enable" => reward_ads_enable,
-        "ads_interval" => ads_interval,
-        "banner_ads_enable" => banner_ads_enable,
-        "rectangle_ads_enable" => rectangle_ads_enable,
-        "openads_enable" => openads_enable,
-        "time_load_startapp" => time_load_startapp,
-        "native_banner_enable" => native_banner_enable,
-        "full_native_ads_interval" => full_native_ads_interval,
-        "afk_time" => afk_time,
-        "enable_native_overlay" => enable_native_overlay,
-        "scene_language_next_button_wait_time" => scene_language_next_button_wait_time,
-        "enable_lyric_songs" => enable_lyric_songs,
-        _ => throw new ArgumentOutOfRangeException(nameof(key), key, "not a number key"),
-    };
+    private int ValueOf(string key) => NumberFields[key].Get(this);
 
-    private void SetNumber(string key, int value)
-    {
-        switch (key)
+    private void SetNumber(string key, int value) => NumberFields[key].Set(this, value);
+
+    /// <summary>The integer fields by key: one place that ties each key to its field.</summary>
+    private static readonly Dictionary<string, (Func<RemoteConfigControl, int> Get, Action<RemoteConfigControl, int> Set)> NumberFields =
+        new(StringComparer.Ordinal)
         {
-            case "inter_ads_enable": inter_ads_enable = value; break;
-            case "reward_ads_enable": reward_ads_enable = value; break;
-            case "ads_interval": ads_interval = value; break;
-            case "banner_ads_enable": banner_ads_enable = value; break;
-            case "rectangle_ads_enable": rectangle_ads_enable = value; break;
-            case "openads_enable": openads_enable = value; break;
-            case "time_load_startapp": time_load_startapp = value; break;
-            case "native_banner_enable": native_banner_enable = value; break;
-            case "full_native_ads_interval": full_native_ads_interval = value; break;
-            case "afk_time": afk_time = value; break;
-            case "enable_native_overlay": enable_native_overlay = value; break;
-            case "scene_language_next_button_wait_time": scene_language_next_button_wait_time = value; break;
-            case "enable_lyric_songs": enable_lyric_songs = value; break;
-            default: throw new ArgumentOutOfRangeException(nameof(key), key, "not a number key");
-        }
-    }
+            ["inter_ads_enable"] = (h => h.inter_ads_enable, (h, v) => h.inter_ads_enable = v),
+            ["reward_ads_enable"] = (h => h.reward_ads_enable, (h, v) => h.reward_ads_enable = v),
+            ["banner_ads_enable"] = (h => h.banner_ads_enable, (h, v) => h.banner_ads_enable = v),
+            ["rectangle_ads_enable"] = (h => h.rectangle_ads_enable, (h, v) => h.rectangle_ads_enable = v),
+            ["openads_enable"] = (h => h.openads_enable, (h, v) => h.openads_enable = v),
+            ["native_banner_enable"] = (h => h.native_banner_enable, (h, v) => h.native_banner_enable = v),
+            ["ads_interval"] = (h => h.ads_interval, (h, v) => h.ads_interval = v),
+            ["full_native_ads_interval"] = (h => h.full_native_ads_interval, (h, v) => h.full_native_ads_interval = v),
+            ["enable_native_overlay"] = (h => h.enable_native_overlay, (h, v) => h.enable_native_overlay = v),
+            ["scene_language_next_button_wait_time"] = (h => h.scene_language_next_button_wait_time, (h, v) => h.scene_language_next_button_wait_time = v),
+            ["enable_lyric_songs"] = (h => h.enable_lyric_songs, (h, v) => h.enable_lyric_songs = v),
+            ["afk_time"] = (h => h.afk_time, (h, v) => h.afk_time = v),
+            ["time_load_startapp"] = (h => h.time_load_startapp, (h, v) => h.time_load_startapp = v),
+        };
 
     private static string DateText(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
