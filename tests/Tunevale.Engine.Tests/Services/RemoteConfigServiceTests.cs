@@ -68,6 +68,21 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Equal("3", service.GetValue("a").StringValue);
     }
 
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xFF, 0x22, 0x7D }, false)]       // {"a":"<0xFF>"}
+    [InlineData(new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xC3, 0x22, 0x7D }, false)]       // a cut two-byte sequence
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x31, 0x7D }, true)] // a byte-order mark, then {"a":1}
+    public async Task A_file_must_be_utf8(byte[] bytes, bool readable)
+    {
+        var path = _folder.FileOf("rc.json");
+        File.WriteAllBytes(path, bytes);
+        using var service = new RemoteConfigService(new FileRemoteConfigSource(path), _time, _log);
+        await service.FetchAsync(TimeSpan.Zero);
+        await service.ActivateAsync();
+        Assert.Equal(readable ? LastFetchStatus.Success : LastFetchStatus.Failure, service.Info.LastFetchStatus);
+        Assert.Equal(readable ? "1" : "", service.GetValue("a").StringValue);
+    }
+
     [Fact]
     public async Task A_missing_or_oversized_file_is_a_failed_fetch()
     {

@@ -15,8 +15,8 @@ public sealed class FileRemoteConfigSource(string path) : IRemoteConfigSource
             if (!info.Exists) return new RemoteConfigFetchResult.Failed($"the file '{FilePath}' does not exist");
             if (info.Length > RemoteConfigJson.MaxBytes)
                 return new RemoteConfigFetchResult.Failed($"the file '{FilePath}' is larger than {RemoteConfigJson.MaxBytes} bytes");
-            var text = await File.ReadAllTextAsync(FilePath, cancellation).ConfigureAwait(false);
-            var result = RemoteConfigJson.Parse(text);
+            var bytes = await File.ReadAllBytesAsync(FilePath, cancellation).ConfigureAwait(false);
+            var result = RemoteConfigJson.Parse(bytes);
             return result is RemoteConfigFetchResult.Failed failed
                 ? new RemoteConfigFetchResult.Failed($"'{FilePath}': {failed.Reason}")
                 : result;

@@ -54,8 +54,8 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource, IDisposable
                 return new RemoteConfigFetchResult.Throttled(_throttle.Open(now, RetryAfter(response, now)));
             if (!response.IsSuccessStatusCode)
                 return new RemoteConfigFetchResult.Failed($"{Description} answered {(int)response.StatusCode} {response.ReasonPhrase}");
-            var text = await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
-            var result = RemoteConfigJson.Parse(text);
+            var bytes = await response.Content.ReadAsByteArrayAsync(cancellation).ConfigureAwait(false);
+            var result = RemoteConfigJson.Parse(bytes);
             return result is RemoteConfigFetchResult.Failed failed ? new RemoteConfigFetchResult.Failed($"{Description}: {failed.Reason}") : result;
         }
         catch (HttpRequestException e)

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Tunevale.Engine.Services.RemoteConfig;
@@ -12,6 +13,24 @@ public static class RemoteConfigJson
 {
     /// <summary>Documents larger than this are refused before they are read.</summary>
     public const int MaxBytes = 1 << 20;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Reads a document's bytes: UTF-8 (a leading byte-order mark is allowed); other bytes make it unreadable.</summary>
+    public static RemoteConfigFetchResult Parse(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return new RemoteConfigFetchResult.Failed("unreadable JSON: the bytes are not UTF-8 text");
+        }
+        return Parse(text);
+    }
 
     public static RemoteConfigFetchResult Parse(string text)
     {
