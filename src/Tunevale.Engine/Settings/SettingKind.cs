@@ -85,8 +85,12 @@ public sealed class SettingKind<T>
     {
         var trimmed = text.Trim();
         if (trimmed.Length == 0) return (true, "");
-        if (Uri.TryCreate(trimmed, UriKind.Absolute, out var url) && !url.IsFile)
-            return url.Scheme is "http" or "https" ? (true, trimmed) : (false, "");
+        if (Uri.TryCreate(trimmed, UriKind.Absolute, out var url))
+        {
+            if (!url.IsFile) return url.Scheme is "http" or "https" ? (true, trimmed) : (false, "");
+            if (url.IsUnc) return (false, "");
+            trimmed = url.LocalPath; // "file:///srv/rc.json" and "/srv/rc.json" alike
+        }
         try
         {
             return (true, Path.GetFullPath(trimmed, folder));

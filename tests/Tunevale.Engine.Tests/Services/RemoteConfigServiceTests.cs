@@ -140,6 +140,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [InlineData("", "file", "content/data/RemoteConfig/remote_config.json")]
     [InlineData("  ", "file", "content/data/RemoteConfig/remote_config.json")]
     [InlineData("/srv/rc.json", "file", "/srv/rc.json")]
+    [InlineData("file:///srv/rc.json", "file", "file '/srv/rc.json'")]
     [InlineData("https://config.example/rc.json?k=SECRET", "GET", "GET https://config.example/rc.json")]
     [InlineData("http://127.0.0.1:8080/rc", "GET", "GET http://127.0.0.1:8080/rc")]
     [InlineData("ftp://config.example/rc.json", "none", "no usable source")]

@@ -139,6 +139,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("--remote-config", "/abs/rc.json", "/abs/rc.json")]
     [InlineData("--remote-config", "https://config.example/rc.json?k=1", "https://config.example/rc.json?k=1")]
     [InlineData("--remote-config", "", "")]
+    [InlineData("--remote-config", "file:///srv/rc%20x.json", "/srv/rc x.json")]
     public void A_command_line_override_sets_its_entry(string option, string value, string expected)
     {
         var settings = new GameSettings { RemoteConfig = new RemoteConfigSettings { FetchTimeoutSeconds = 2 } }.WithOverride(option, value, "/base");

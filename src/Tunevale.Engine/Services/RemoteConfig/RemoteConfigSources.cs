@@ -17,7 +17,9 @@ public static class RemoteConfigSources
     {
         var text = source?.Trim() ?? "";
         if (text.Length == 0) return new RemoteConfigService(new FileRemoteConfigSource(Path.Combine(contentDirectory, ContentDefaultsAddress)), time, log, fetchTimeout);
-        if (Uri.TryCreate(text, UriKind.Absolute, out var url) && !url.IsFile && !IsWindowsDrive(url))
+        if (Uri.TryCreate(text, UriKind.Absolute, out var url) && url.IsFile && !url.IsUnc)
+            return new RemoteConfigService(new FileRemoteConfigSource(url.LocalPath), time, log, fetchTimeout);
+        if (url != null && !url.IsFile && !IsWindowsDrive(url))
         {
             if (HttpRemoteConfigSource.IsHttpUrl(url))
                 return new RemoteConfigService(new HttpRemoteConfigSource(url, FetchThrottle.InDataFolder(data, log), time), time, log, fetchTimeout);
