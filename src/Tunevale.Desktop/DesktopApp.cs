@@ -86,7 +86,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 world.Register<ITextMetrics>(fonts);
                 LoadFonts(world, fonts, services.Content);
 
-                var deviceInput = new RaylibInputSource();
+                var deviceInput = new RaylibInputSource(log);
                 InputSystem.Install(world, script == null ? deviceInput : new CompositeInputSource(deviceInput, script));
                 UiEventSystem.Install(world);
                 var render = RenderSystem.Install(world);
