@@ -3,6 +3,7 @@ using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Randomness;
@@ -131,31 +132,17 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         QuitSignal quit, QuitRequest request)
     {
         var frames = 0;
-        var paused = false;
-        var carried = 0.0;
+        var minimise = new MinimisePause(world);
         var shots = options.ScreenshotsAt;
         var nextShot = 0;
         var allWritten = true;
         while (!quit.Requested && !request.Requested && !window.CloseRequested)
         {
-            if (window.IsMinimized)
+            if (minimise.Frame(window.IsMinimized, window.FrameSeconds) is not double delta)
             {
-                if (!paused)
-                {
-                    paused = true;
-                    world.Pause(true);
-                }
                 window.Idle();
-                carried += window.FrameSeconds;
                 continue;
             }
-            if (paused)
-            {
-                paused = false;
-                world.Pause(false);
-            }
-            var delta = window.FrameSeconds + carried;
-            carried = 0;
             input.Viewport = window.Viewport;
             world.Step(delta);
             window.Present(renderer, render.DrawList);

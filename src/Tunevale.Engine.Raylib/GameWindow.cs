@@ -20,7 +20,9 @@ public sealed class GameWindow : IDisposable
     {
         _log = log;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: otherwise the library stops the loop inside its event poll while the window is
+        // minimised, and the game's pause handling would never run.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(width, height, title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         SetExitKey(KeyboardKey.Null);
