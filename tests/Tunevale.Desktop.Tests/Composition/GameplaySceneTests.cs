@@ -217,3 +217,39 @@ public sealed class GameplaySceneTests
         Assert.False(scene.Hud.SongCard.Root.ActiveSelf);
     }
 }
+
+/// <summary>What the pause panel shows of the run's hearts.</summary>
+public sealed class PausePanelHeartTests
+{
+    [Fact]
+    public void The_pause_panel_dims_every_heart_alike_and_a_fresh_run_shows_them_all_full()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        var now = game.World.Time.Time;
+        game.Input.AddAt(now + 0.1, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
+        game.Input.AddAt(now + 0.2, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
+        game.Input.AddAt(now + 0.4, ScriptedInputSource.Action.Back);
+        game.Host.RunFor(0.6);
+        Assert.True(scene.Hud.PausePanel.ActiveSelf);
+        Assert.Equal(game.World.Get<IMainGameControl>().heartAmount, scene.Game.currentHeart);
+
+        var pictures = game.World.Get<GameplayPictures>();
+        var list = game.Render.DrawList;
+        var full = new List<int>();
+        var empty = 0;
+        var dim = -1;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Kind != DrawCommandKind.Quad) continue;
+            if (c.Texture == pictures.HeartFull.Texture) full.Add(i);
+            else if (c.Texture == pictures.HeartEmpty.Texture) empty++;
+            else if (dim < 0 && c.Color.a is > 0.6f and < 0.65f && c.Color.r < 0.05f) dim = i;
+        }
+        Assert.Equal(scene.Hud.Hearts.hearts.Count, full.Count);
+        Assert.Equal(0, empty);
+        Assert.True(dim >= 0, "the pause panel's dim was not drawn");
+        Assert.All(full, i => Assert.True(i < dim, "a heart is drawn over the pause panel's dim"));
+    }
+}
