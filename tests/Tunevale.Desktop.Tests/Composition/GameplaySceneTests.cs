@@ -134,6 +134,24 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void Escape_on_the_revive_panel_is_its_no_thanks_button()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        game.Input.AddAt(game.World.Time.Time + 0.5, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
+        game.Input.AddAt(game.World.Time.Time + 0.6, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
+        var revive = scene.Revive;
+        Assert.True(game.Host.RunUntil(() => revive.Root.ActiveSelf, maxFrames: 60 * 30));
+        var opened = game.World.Time.Time;
+
+        game.Input.AddAt(opened + 0.5, ScriptedInputSource.Action.Back);
+        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.Gameover, maxFrames: 60 * 2));
+        Assert.InRange(game.World.Time.Time - opened, 0.4, 1.0); // long before the 7 s countdown ends
+        Assert.False(revive.Root.ActiveSelf);
+        Assert.False(scene.Hud.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_run_limited_in_time_is_quit_from_the_pause_panel()
     {
         using var game = new HeadlessGame();
