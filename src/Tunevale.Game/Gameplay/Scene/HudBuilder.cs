@@ -139,7 +139,7 @@ internal static class HudBuilder
         var y = CanvasY(HitLineY) - 960 - 150;
         for (var i = 0; i < LaneCount; i++)
             kit.Label("Key " + i, c, new Vector2(LaneX(i) * PixelsPerUnit, y), new Vector2(120, 80), Engine.Input.LaneKeys.Letters[i].ToString(), 52,
-                new Color(1, 1, 1, 0.3f));
+                LaneKeyColor);
     }
 
     private static (SceneObject Panel, TimeCounter Countdown) BuildPausePanel(UiKit kit, SceneObject c, MainGameControl main)
