@@ -28,9 +28,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
     public int Run()
     {
+        var started = LaunchHeader.ProcessStartUtc();
         var world = new World(options.Seed is int seed ? new SeededRandomSource(seed) : null);
-        world.Log.AddSink(new ConsoleLogSink());
         var log = world.Log;
+        log.UseClock(LaunchHeader.ClockFrom(started));
+        log.AddSink(new ConsoleLogSink());
         DataFolder data;
         try
         {
@@ -44,7 +46,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
         using var fileLog = new FileLogSink(data.FileOf(LogFileName));
         log.AddSink(fileLog);
-        log.Info("Tunevale starting");
+        log.Info(LaunchHeader.Line(started, args));
         world.Register(options);
         var quitRequest = new QuitRequest();
         world.Register(quitRequest);

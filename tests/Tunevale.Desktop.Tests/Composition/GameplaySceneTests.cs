@@ -18,6 +18,8 @@ public sealed class GameplaySceneTests
 
         Assert.True(songs.Count > 1);
         Assert.Same(songs[0], scene.Game.SongItemCurrent);
+        // The log says what the song's audio decoded to (the shipped songs are mono at 44.1 kHz).
+        Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, $"Song audio {songs[0].storeId}: 1 channel, 44100 Hz, "));
         Assert.Equal(songs[0].songName, scene.Hud.SongCard.SongName.Content);
         Assert.True(scene.Hud.SongCard.Root.ActiveSelf);
         Assert.False(scene.Hud.PauseButton.ActiveSelf);
