@@ -140,8 +140,7 @@ public sealed class GameplaySceneTests
     {
         using var game = new HeadlessGame();
         var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
-        game.Input.AddAt(game.World.Time.Time + 0.5, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
-        game.Input.AddAt(game.World.Time.Time + 0.6, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
+        game.TapStartKey(0.5);
         var revive = scene.Revive;
         Assert.True(game.Host.RunUntil(() => revive.Root.ActiveSelf, maxFrames: 60 * 30));
         var opened = game.World.Time.Time;
@@ -246,10 +245,8 @@ public sealed class PausePanelHeartTests
     {
         using var game = new HeadlessGame();
         var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
-        var now = game.World.Time.Time;
-        game.Input.AddAt(now + 0.1, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
-        game.Input.AddAt(now + 0.2, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
-        game.Input.AddAt(now + 0.4, ScriptedInputSource.Action.Back);
+        game.TapStartKey();
+        game.Input.AddAt(game.World.Time.Time + 0.4, ScriptedInputSource.Action.Back);
         game.Host.RunFor(0.6);
         Assert.True(scene.Hud.PausePanel.ActiveSelf);
         Assert.Equal(game.World.Get<IMainGameControl>().heartAmount, scene.Game.currentHeart);

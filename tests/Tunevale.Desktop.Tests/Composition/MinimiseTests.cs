@@ -1,6 +1,5 @@
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Hosting;
-using Tunevale.Engine.Input;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Desktop.Tests.Composition;
@@ -13,9 +12,7 @@ public sealed class MinimiseTests
     {
         using var game = new HeadlessGame();
         var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
-        var now = game.World.Time.Time;
-        game.Input.AddAt(now + 0.1, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
-        game.Input.AddAt(now + 0.2, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
+        game.TapStartKey();
         game.Host.RunFor(0.5);
         Assert.Equal(Data.ModeType.Playing, scene.Game.IsModeplay);
 
