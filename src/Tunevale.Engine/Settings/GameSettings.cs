@@ -28,7 +28,7 @@ public sealed record GameSettings
         throw new FormatException($"unknown option '{option}'");
     }
 
-    /// <summary>The override options for the usage text: "[--remote-config FILE|URL] ...".</summary>
+    /// <summary>The override options for the usage text, one line each: "  --remote-config FILE|URL    what it does".</summary>
     public static string OverrideUsage =>
-        string.Join(" ", Sections.SelectMany(s => s.Options).Select(o => $"[{o.Option} {o.ValueHint}]"));
+        string.Concat(Sections.SelectMany(s => s.Options).Select(o => $"  {$"{o.Option} {o.ValueHint}",-28}{o.Help}\n"));
 }

@@ -14,9 +14,11 @@ public sealed record RemoteConfigSettings
 
     internal static readonly ISettingEntry<RemoteConfigSettings>[] Entries =
     [
-        SettingEntry.Of<RemoteConfigSettings, string>("source", "--remote-config", "FILE|URL", SettingKind<string>.FileOrUrl,
+        SettingEntry.Of<RemoteConfigSettings, string>("source", "--remote-config", "FILE|URL",
+            "the remote configuration's JSON file or http(s) URL (default: the content's)", SettingKind<string>.FileOrUrl,
             s => s.Source, (s, v) => s with { Source = v }),
-        SettingEntry.Of<RemoteConfigSettings, double>("fetchTimeoutSeconds", "--remote-config-timeout", "SECONDS", SettingKind<double>.PositiveSeconds,
+        SettingEntry.Of<RemoteConfigSettings, double>("fetchTimeoutSeconds", "--remote-config-timeout", "S",
+            "seconds a remote-configuration fetch may take (default 5)", SettingKind<double>.PositiveSeconds,
             s => s.FetchTimeoutSeconds, (s, v) => s with { FetchTimeoutSeconds = v }),
     ];
 }

@@ -16,6 +16,9 @@ public interface ISettingEntry<TSection>
 
     string Expected { get; }
 
+    /// <summary>What the entry does, for the usage text.</summary>
+    string Help { get; }
+
     bool TryRead(JsonElement element, string baseFolder, TSection section, out TSection updated);
 
     bool TryOverride(string text, string baseFolder, TSection section, out TSection updated);
@@ -28,9 +31,10 @@ public interface ISettingEntry<TSection>
 /// section's property it reads and sets. The entry's default is the property's initial value.
 /// </summary>
 public sealed class SettingEntry<TSection, TValue>(
-    string jsonName, string option, string valueHint, SettingKind<TValue> kind,
+    string jsonName, string option, string valueHint, string help, SettingKind<TValue> kind,
     Func<TSection, TValue> get, Func<TSection, TValue, TSection> with) : ISettingEntry<TSection>
 {
+    public string Help => help;
     public string JsonName => jsonName;
     public string Option => option;
     public string ValueHint => valueHint;
@@ -61,7 +65,7 @@ public sealed class SettingEntry<TSection, TValue>(
 public static class SettingEntry
 {
     public static SettingEntry<TSection, TValue> Of<TSection, TValue>(
-        string jsonName, string option, string valueHint, SettingKind<TValue> kind,
+        string jsonName, string option, string valueHint, string help, SettingKind<TValue> kind,
         Func<TSection, TValue> get, Func<TSection, TValue, TSection> with) =>
-        new(jsonName, option, valueHint, kind, get, with);
+        new(jsonName, option, valueHint, help, kind, get, with);
 }

@@ -8,8 +8,8 @@ public interface ISettingsSection
     /// <summary>The section's name in the file.</summary>
     string JsonName { get; }
 
-    /// <summary>The command-line options of the section's entries, with their value hints.</summary>
-    IEnumerable<(string Option, string ValueHint)> Options { get; }
+    /// <summary>The command-line options of the section's entries, with their value hints and help.</summary>
+    IEnumerable<(string Option, string ValueHint, string Help)> Options { get; }
 
     /// <summary>Reads the section's object; an entry that is missing keeps its default, one that is wrong is reported and keeps it too.</summary>
     GameSettings Read(JsonElement section, string baseFolder, GameSettings settings, Action<string> problem);
@@ -28,7 +28,7 @@ public sealed class SettingsSection<TSection>(
 {
     public string JsonName => jsonName;
 
-    public IEnumerable<(string Option, string ValueHint)> Options => entries.Select(e => (e.Option, e.ValueHint));
+    public IEnumerable<(string Option, string ValueHint, string Help)> Options => entries.Select(e => (e.Option, e.ValueHint, e.Help));
 
     public GameSettings Read(JsonElement section, string baseFolder, GameSettings settings, Action<string> problem)
     {

@@ -165,7 +165,7 @@ public sealed class SettingsFileTests : IDisposable
         var options = GameSettings.Sections.SelectMany(s => s.Options).Select(o => o.Option).ToArray();
         Assert.Equal(options.Distinct().Count(), options.Length);
         Assert.All(options, o => Assert.True(GameSettings.IsOverrideOption(o)));
-        Assert.Contains("[--remote-config FILE|URL]", GameSettings.OverrideUsage);
+        Assert.Contains("  --remote-config FILE|URL    the remote configuration's JSON file", GameSettings.OverrideUsage);
 
         var custom = new GameSettings { RemoteConfig = new RemoteConfigSettings { Source = "https://c.example/rc", FetchTimeoutSeconds = 1.25 } };
         Assert.Equal(custom, SettingsFile.Parse(SettingsFile.Format(custom), "/base", p => Assert.Fail(p)));
