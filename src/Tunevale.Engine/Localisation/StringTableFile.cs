@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Logging;
 
 namespace Tunevale.Engine.Localisation;
@@ -28,7 +29,7 @@ public sealed class StringTableFile
     {
         try
         {
-            return Parse(File.ReadAllText(path));
+            return Parse(StrictUtf8.ReadFile(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
@@ -59,9 +60,9 @@ public sealed class StringTableFile
         foreach (var item in Expect(list, JsonValueKind.Array, "\"locales\"").EnumerateArray())
         {
             Expect(item, JsonValueKind.Object, "a locale");
-            var code = item.TryGetProperty("code", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : "";
+            var code = item.TryGetProperty("code", out var c) && c.ValueKind == JsonValueKind.String ? JsonText.Of(c) : "";
             if (code.Length == 0) throw new FormatException($"a locale without a code: {item.GetRawText()}");
-            var name = item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : code;
+            var name = item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? JsonText.Of(n) : code;
             if (locales.Exists(l => l.Code == code)) throw new FormatException($"the locale \"{code}\" is listed twice");
             locales.Add(new Locale(code, name));
         }
@@ -74,13 +75,15 @@ public sealed class StringTableFile
         if (!root.TryGetProperty("entries", out var all)) return entries;
         foreach (var entry in Expect(all, JsonValueKind.Object, "\"entries\"").EnumerateObject())
         {
+            var key = JsonText.NameOf(entry);
             var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var text in Expect(entry.Value, JsonValueKind.Object, $"the entry \"{entry.Name}\"").EnumerateObject())
+            foreach (var text in Expect(entry.Value, JsonValueKind.Object, $"the entry \"{key}\"").EnumerateObject())
             {
+                var code = JsonText.NameOf(text);
                 if (text.Value.ValueKind == JsonValueKind.Null) continue;
-                texts[text.Name] = Expect(text.Value, JsonValueKind.String, $"the \"{text.Name}\" text of \"{entry.Name}\"").GetString()!;
+                texts[code] = JsonText.Of(Expect(text.Value, JsonValueKind.String, $"the \"{code}\" text of \"{key}\""));
             }
-            entries[entry.Name] = texts;
+            entries[key] = texts;
         }
         return entries;
     }

@@ -1,3 +1,4 @@
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Logging;
 
 namespace Tunevale.Engine.Storage;
@@ -108,7 +109,7 @@ public sealed class JsonPreferenceStore : TablePreferenceStore, IDisposable
         if (!File.Exists(FilePath)) return;
         try
         {
-            PreferenceFileFormat.Read(File.ReadAllText(FilePath), Table);
+            PreferenceFileFormat.Read(StrictUtf8.ReadFile(FilePath), Table);
             return;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Storage;
 
@@ -52,7 +53,7 @@ public static class PreferenceFileFormat
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the top level is {root.ValueKind}, not an object");
             foreach (var section in root.EnumerateObject())
             {
-                var kind = section.Name switch
+                var kind = JsonText.NameOf(section) switch
                 {
                     IntSection => PreferenceKind.Int,
                     FloatSection => PreferenceKind.Float,
@@ -63,7 +64,7 @@ public static class PreferenceFileFormat
                 if (section.Value.ValueKind != JsonValueKind.Object)
                     throw new FormatException($"section \"{section.Name}\" is {section.Value.ValueKind}, not an object");
                 foreach (var entry in section.Value.EnumerateObject())
-                    into.Set(entry.Name, ReadValue(kind.Value, section.Name, entry));
+                    into.Set(JsonText.NameOf(entry), ReadValue(kind.Value, section.Name, entry));
             }
         }
     }
@@ -103,11 +104,11 @@ public static class PreferenceFileFormat
             case PreferenceKind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f):
                 return PreferenceValue.Of(f);
             case PreferenceKind.Float when v.ValueKind == JsonValueKind.String
-                                           && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named)
+                                           && float.TryParse(JsonText.Of(v), NumberStyles.Float, CultureInfo.InvariantCulture, out var named)
                                            && !float.IsFinite(named):
                 return PreferenceValue.Of(named);
             case PreferenceKind.String when v.ValueKind == JsonValueKind.String:
-                return PreferenceValue.Of(v.GetString()!);
+                return PreferenceValue.Of(JsonText.Of(v));
             default:
                 throw new FormatException($"\"{section}\" value of \"{entry.Name}\" is not a valid {section}: {v.GetRawText()}");
         }

@@ -1,5 +1,7 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Timeline;
 
@@ -21,6 +23,7 @@ public static class ChartReader
 
     public static ChartAsset Read(ReadOnlyMemory<byte> utf8)
     {
+        if (!Utf8.IsValid(utf8.Span)) throw new ChartFormatException("chart is not UTF-8 text");
         JsonDocument document;
         try
         {
@@ -50,7 +53,7 @@ public static class ChartReader
         if (t.ValueKind != JsonValueKind.Object) throw new ChartFormatException($"{where} must be an object");
         if (!t.TryGetProperty("name", out var nameElement) || nameElement.ValueKind != JsonValueKind.String)
             throw new ChartFormatException($"{where} must have a 'name' text");
-        var name = nameElement.GetString()!;
+        var name = Text(nameElement, where);
         where = $"track {index} '{name}'";
         var kind = ReadKind(t, where);
         var clips = new List<TimelineClip>();
@@ -66,7 +69,7 @@ public static class ChartReader
 
     private static TrackKind ReadKind(JsonElement t, string where)
     {
-        var kind = t.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
+        var kind = t.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? Text(k, where) : null;
         return kind switch
         {
             "audio" => TrackKind.Audio,
@@ -113,7 +116,8 @@ public static class ChartReader
 
     private static double RequiredNumber(JsonElement e, string key, ClipPlace where)
     {
-        if (e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d))
+        // The game keeps times in 32-bit floats: a number finite only as a double would turn infinite there.
+        if (e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && float.IsFinite((float)d))
             return d;
         throw new ChartFormatException($"{where}: '{key}' must be a finite number");
     }
@@ -122,6 +126,18 @@ public static class ChartReader
     {
         if (!e.TryGetProperty(key, out var v)) return "";
         if (v.ValueKind != JsonValueKind.String) throw new ChartFormatException($"{where}: '{key}' must be a text");
-        return v.GetString()!;
+        return Text(v, $"{where}: '{key}'");
+    }
+
+    private static string Text(JsonElement text, string where)
+    {
+        try
+        {
+            return JsonText.Of(text);
+        }
+        catch (FormatException e)
+        {
+            throw new ChartFormatException($"{where}: {e.Message}", e);
+        }
     }
 }

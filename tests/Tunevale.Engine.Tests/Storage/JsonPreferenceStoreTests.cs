@@ -107,22 +107,34 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         Assert.False(_capture.Contains(LogLevel.Error, ""));
     }
 
-    [Theory]
-    [InlineData("{\"int\":{\"a\":1")]
-    [InlineData("[1,2]")]
-    [InlineData("{\"int\":{\"a\":\"one\"}}")]
-    [InlineData("{\"int\":{\"a\":1.5}}")]
-    [InlineData("{\"string\":[]}")]
-    [InlineData("")]
-    public void An_unreadable_file_is_kept_aside_reported_and_the_store_starts_empty(string content)
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
     {
-        File.WriteAllText(StorePath, content);
+        { "cut short", Utf8("{\"int\":{\"a\":1") },
+        { "not an object", Utf8("[1,2]") },
+        { "a text for an int", Utf8("{\"int\":{\"a\":\"one\"}}") },
+        { "a fraction for an int", Utf8("{\"int\":{\"a\":1.5}}") },
+        { "a list for a section", Utf8("{\"string\":[]}") },
+        { "empty", [] },
+        { "a lone high surrogate in a value", Utf8("{\"string\":{\"a\":\"x\\ud800\"}}") },
+        { "a lone low surrogate in a key", Utf8("{\"string\":{\"\\udc00\":\"x\"}}") },
+        { "a lone surrogate in a named float", Utf8("{\"float\":{\"f\":\"\\ud83d\"}}") },
+        { "a lone surrogate in a section name", Utf8("{\"\\ud800\":{}}") },
+        { "bytes that are not UTF-8 in a text", [.. "{\"string\":{\"a\":\""u8, 0xC3, 0x28, .. "\"}}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_kept_aside_reported_and_the_store_starts_empty(string fault, byte[] content)
+    {
+        File.WriteAllBytes(StorePath, content);
         File.WriteAllText(StorePath + ".unreadable-1", "an earlier one");
 
         var store = Open();
 
-        Assert.False(store.HasKey("a"));
-        Assert.Equal(content, File.ReadAllText(StorePath + ".unreadable-2"));
+        Assert.False(store.HasKey("a"), fault);
+        Assert.Equal(content, File.ReadAllBytes(StorePath + ".unreadable-2"));
         Assert.Equal("an earlier one", File.ReadAllText(StorePath + ".unreadable-1"));
         Assert.False(File.Exists(StorePath));
         Assert.True(_capture.Contains(LogLevel.Error, "unreadable-2"));
@@ -130,7 +142,7 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         store.SetInt("fresh", 1);
         SaveAndWait(store);
         Assert.Equal(1, Open().GetInt("fresh"));
-        Assert.Equal(content, File.ReadAllText(StorePath + ".unreadable-2"));
+        Assert.Equal(content, File.ReadAllBytes(StorePath + ".unreadable-2"));
     }
 
     [Fact]

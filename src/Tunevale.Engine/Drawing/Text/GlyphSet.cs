@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Drawing;
 
@@ -49,7 +50,7 @@ public sealed class GlyphSet
         }
     }
 
-    /// <summary>Adds every string (keys and values) of a JSON text; false when it does not parse.</summary>
+    /// <summary>Adds every string (keys and values) of a JSON text; false when it does not parse or holds a text that is not valid Unicode.</summary>
     public bool AddJson(string json)
     {
         try
@@ -58,7 +59,7 @@ public sealed class GlyphSet
             AddElement(doc.RootElement);
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             return false;
         }
@@ -69,12 +70,12 @@ public sealed class GlyphSet
         switch (e.ValueKind)
         {
             case JsonValueKind.String:
-                AddText(e.GetString());
+                AddText(JsonText.Of(e));
                 break;
             case JsonValueKind.Object:
                 foreach (var p in e.EnumerateObject())
                 {
-                    AddText(p.Name);
+                    AddText(JsonText.NameOf(p));
                     AddElement(p.Value);
                 }
                 break;

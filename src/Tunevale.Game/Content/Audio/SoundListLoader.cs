@@ -73,12 +73,8 @@ public static class SoundListLoader
             var index = 0;
             foreach (var e in document.RootElement.EnumerateArray())
             {
-                if (e.ValueKind == JsonValueKind.Object &&
-                    e.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String &&
-                    e.TryGetProperty("address", out var address) && address.ValueKind == JsonValueKind.String)
-                    entries.Add((name.GetString()!, address.GetString()!));
-                else
-                    world.Log.Error($"Sound list {listAddress}, entry {index}: needs a \"name\" and an \"address\" text; left out");
+                if (TryReadEntry(e, out var entry)) entries.Add(entry);
+                else world.Log.Error($"Sound list {listAddress}, entry {index}: needs a \"name\" and an \"address\" text; left out");
                 index++;
             }
         }
@@ -87,5 +83,23 @@ public static class SoundListLoader
             world.Log.Error($"Sound list {listAddress} is not valid JSON: {e.Message}");
         }
         return entries;
+    }
+
+    private static bool TryReadEntry(JsonElement e, out (string Name, string Address) entry)
+    {
+        entry = default;
+        if (e.ValueKind != JsonValueKind.Object ||
+            !e.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String ||
+            !e.TryGetProperty("address", out var address) || address.ValueKind != JsonValueKind.String)
+            return false;
+        try
+        {
+            entry = (JsonText.Of(name), JsonText.Of(address));
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 }
