@@ -55,7 +55,7 @@ public sealed class GameServices : IDisposable
         log.Info($"Data in {data}; content from {content}");
 
         var preferences = JsonPreferenceStore.Open(data, log);
-        world.Register<IPreferenceStore>(preferences);
+        PreferenceFlush.Install(world, preferences);
         world.Register(preferences);
 
         world.Register<ILocalisation>(StringTableLocalisation.LoadFolder(Path.Combine(content.Directory, LocalisationFolder), log));

@@ -39,7 +39,7 @@ public sealed class JsonPreferenceStore : TablePreferenceStore, IDisposable
     internal Action? BeforeReplace { get; set; }
 
     /// <summary>Hands a snapshot of the whole store to the writer; returns at once.</summary>
-    public override void Save()
+    protected override void Write()
     {
         var text = PreferenceFileFormat.Write(Table);
         lock (_gate)

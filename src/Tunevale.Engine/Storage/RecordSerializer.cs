@@ -22,6 +22,12 @@ public static class RecordSerializer
 
     public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
 
+    /// <summary>The writer settings that make <see cref="Serialize{T}(Utf8JsonWriter, T)"/> write the same text as <see cref="Serialize{T}(T)"/>.</summary>
+    public static JsonWriterOptions WriterOptions => new() { Encoder = Options.Encoder, Indented = false };
+
+    /// <summary>Writes a record into <paramref name="writer"/> (made with <see cref="WriterOptions"/>); allocates nothing for a record of fields and lists.</summary>
+    public static void Serialize<T>(Utf8JsonWriter writer, T record) => JsonSerializer.Serialize(writer, record, Options);
+
     /// <summary>Reads a record; throws <see cref="RecordFormatException"/> when the text is not one.</summary>
     public static T Deserialize<T>(string text)
     {

@@ -1,5 +1,6 @@
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Input;
+using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 using Tunevale.Game.Gameplay.Scene;
@@ -101,6 +102,11 @@ public sealed class GameplaySceneTests
         Assert.All(scene.Hud.Progress.Stars, s => Assert.Same(pictures.StarUnlit, s.Sprite));
         Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.EndedLine + "WinGame"));
         Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.RestartLine + "classic_twinkle_twinkle"));
+
+        // Killed now, with no quit and no pause, the player keeps the won first run: the profile reached the disk.
+        Assert.True(game.Services.Preferences.WaitForWrites(TimeSpan.FromSeconds(30)));
+        var onDisk = JsonPreferenceStore.Open(new DataFolder(game.DataDir), new Engine.Logging.Log());
+        Assert.Contains("\"doneTutorial\":1", onDisk.GetString(PlayerStatManager.StoreKey));
     }
 
     [Fact]
