@@ -140,6 +140,21 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void A_song_the_catalogue_lacks_ends_the_game_with_a_failure_instead_of_an_empty_screen()
+    {
+        using var game = new HeadlessGame();
+        var quit = new QuitRequest();
+        game.World.Register(quit);
+
+        GameBootstrap.StartDirectPlay(game.World, game.Managers, game.Options with { Song = "no_such_song" });
+
+        Assert.True(game.StepUntil(() => quit.Requested, maxFrames: 60));
+        Assert.True(quit.Failed);
+        Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Error, "the catalogue has no song \"no_such_song\""));
+        Assert.Null(game.Scene);
+    }
+
+    [Fact]
     public void A_run_limited_in_time_is_quit_from_the_pause_panel()
     {
         using var game = new HeadlessGame();

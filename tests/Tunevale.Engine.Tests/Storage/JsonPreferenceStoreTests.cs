@@ -92,6 +92,26 @@ public sealed class JsonPreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_stays_unwritable_is_reported_once_and_its_recovery_once()
+    {
+        var blocker = _folder.FileOf("data");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        var store = new JsonPreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
+        for (var i = 0; i < 5; i++)
+        {
+            store.SetInt("n", i);
+            SaveAndWait(store);
+        }
+        Assert.Equal(1, _capture.Count(LogLevel.Error, "Preferences: saving to"));
+
+        File.Delete(blocker);
+        SaveAndWait(store);
+
+        Assert.True(_capture.Contains(LogLevel.Info, "works again"));
+        Assert.Equal(4, new JsonPreferenceStore(Path.Combine(blocker, "prefs.json"), _log).GetInt("n"));
+    }
+
+    [Fact]
     public void A_half_written_temporary_file_left_by_a_crash_is_discarded()
     {
         var store = Open();
