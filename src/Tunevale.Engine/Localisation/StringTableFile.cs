@@ -43,7 +43,7 @@ public sealed class StringTableFile
     {
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonText.Parse(text);
             var root = Expect(document.RootElement, JsonValueKind.Object, "the top level");
             return new StringTableFile(ReadLocales(root), ReadEntries(root));
         }
@@ -60,9 +60,9 @@ public sealed class StringTableFile
         foreach (var item in Expect(list, JsonValueKind.Array, "\"locales\"").EnumerateArray())
         {
             Expect(item, JsonValueKind.Object, "a locale");
-            var code = item.TryGetProperty("code", out var c) && c.ValueKind == JsonValueKind.String ? JsonText.Of(c) : "";
+            var code = item.TryGetProperty("code", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString()! : "";
             if (code.Length == 0) throw new FormatException($"a locale without a code: {item.GetRawText()}");
-            var name = item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? JsonText.Of(n) : code;
+            var name = item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : code;
             if (locales.Exists(l => l.Code == code)) throw new FormatException($"the locale \"{code}\" is listed twice");
             locales.Add(new Locale(code, name));
         }
@@ -75,15 +75,13 @@ public sealed class StringTableFile
         if (!root.TryGetProperty("entries", out var all)) return entries;
         foreach (var entry in Expect(all, JsonValueKind.Object, "\"entries\"").EnumerateObject())
         {
-            var key = JsonText.NameOf(entry);
             var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var text in Expect(entry.Value, JsonValueKind.Object, $"the entry \"{key}\"").EnumerateObject())
+            foreach (var text in Expect(entry.Value, JsonValueKind.Object, $"the entry \"{entry.Name}\"").EnumerateObject())
             {
-                var code = JsonText.NameOf(text);
                 if (text.Value.ValueKind == JsonValueKind.Null) continue;
-                texts[code] = JsonText.Of(Expect(text.Value, JsonValueKind.String, $"the \"{code}\" text of \"{key}\""));
+                texts[text.Name] = Expect(text.Value, JsonValueKind.String, $"the \"{text.Name}\" text of \"{entry.Name}\"").GetString()!;
             }
-            entries[key] = texts;
+            entries[entry.Name] = texts;
         }
         return entries;
     }

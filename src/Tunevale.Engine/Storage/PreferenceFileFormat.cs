@@ -35,13 +35,13 @@ public static class PreferenceFileFormat
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    /// <summary>Reads the text into <paramref name="into"/>; throws <see cref="FormatException"/> when it is not a preference file.</summary>
+    /// <summary>Reads the text into <paramref name="into"/>; throws <see cref="FormatException"/> when it is not a preference file (or holds a text that is not Unicode).</summary>
     public static void Read(string text, PreferenceTable into)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            document = JsonText.Parse(text);
         }
         catch (JsonException e)
         {
@@ -53,7 +53,7 @@ public static class PreferenceFileFormat
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the top level is {root.ValueKind}, not an object");
             foreach (var section in root.EnumerateObject())
             {
-                var kind = JsonText.NameOf(section) switch
+                var kind = section.Name switch
                 {
                     IntSection => PreferenceKind.Int,
                     FloatSection => PreferenceKind.Float,
@@ -64,7 +64,7 @@ public static class PreferenceFileFormat
                 if (section.Value.ValueKind != JsonValueKind.Object)
                     throw new FormatException($"section \"{section.Name}\" is {section.Value.ValueKind}, not an object");
                 foreach (var entry in section.Value.EnumerateObject())
-                    into.Set(JsonText.NameOf(entry), ReadValue(kind.Value, section.Name, entry));
+                    into.Set(entry.Name, ReadValue(kind.Value, section.Name, entry));
             }
         }
     }
@@ -104,11 +104,11 @@ public static class PreferenceFileFormat
             case PreferenceKind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f):
                 return PreferenceValue.Of(f);
             case PreferenceKind.Float when v.ValueKind == JsonValueKind.String
-                                           && float.TryParse(JsonText.Of(v), NumberStyles.Float, CultureInfo.InvariantCulture, out var named)
+                                           && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var named)
                                            && !float.IsFinite(named):
                 return PreferenceValue.Of(named);
             case PreferenceKind.String when v.ValueKind == JsonValueKind.String:
-                return PreferenceValue.Of(JsonText.Of(v));
+                return PreferenceValue.Of(v.GetString()!);
             default:
                 throw new FormatException($"\"{section}\" value of \"{entry.Name}\" is not a valid {section}: {v.GetRawText()}");
         }

@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Storage;
 
@@ -35,9 +36,11 @@ public static class RecordSerializer
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, Options);
+            var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+            JsonText.Check(utf8);
+            value = JsonSerializer.Deserialize<T>(utf8, Options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             throw new RecordFormatException($"Not a valid {typeof(T).Name}: {e.Message}", e);
         }

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.Unicode;
 using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Timeline;
@@ -23,15 +22,19 @@ public static class ChartReader
 
     public static ChartAsset Read(ReadOnlyMemory<byte> utf8)
     {
-        if (!Utf8.IsValid(utf8.Span)) throw new ChartFormatException("chart is not UTF-8 text");
         JsonDocument document;
         try
         {
+            JsonText.Check(utf8.Span);
             document = JsonDocument.Parse(utf8, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow });
         }
         catch (JsonException e)
         {
             throw new ChartFormatException($"chart is not valid JSON: {e.Message}", e);
+        }
+        catch (FormatException e)
+        {
+            throw new ChartFormatException($"chart is not valid text: {e.Message}", e);
         }
         using (document)
         {
@@ -53,7 +56,7 @@ public static class ChartReader
         if (t.ValueKind != JsonValueKind.Object) throw new ChartFormatException($"{where} must be an object");
         if (!t.TryGetProperty("name", out var nameElement) || nameElement.ValueKind != JsonValueKind.String)
             throw new ChartFormatException($"{where} must have a 'name' text");
-        var name = Text(nameElement, where);
+        var name = nameElement.GetString()!;
         where = $"track {index} '{name}'";
         var kind = ReadKind(t, where);
         var clips = new List<TimelineClip>();
@@ -69,7 +72,7 @@ public static class ChartReader
 
     private static TrackKind ReadKind(JsonElement t, string where)
     {
-        var kind = t.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? Text(k, where) : null;
+        var kind = t.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString() : null;
         return kind switch
         {
             "audio" => TrackKind.Audio,
@@ -126,18 +129,6 @@ public static class ChartReader
     {
         if (!e.TryGetProperty(key, out var v)) return "";
         if (v.ValueKind != JsonValueKind.String) throw new ChartFormatException($"{where}: '{key}' must be a text");
-        return Text(v, $"{where}: '{key}'");
-    }
-
-    private static string Text(JsonElement text, string where)
-    {
-        try
-        {
-            return JsonText.Of(text);
-        }
-        catch (FormatException e)
-        {
-            throw new ChartFormatException($"{where}: {e.Message}", e);
-        }
+        return v.GetString()!;
     }
 }

@@ -164,7 +164,7 @@ public sealed class GameplaySceneTests
         Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.QuitGame, maxFrames: 60 * 10));
         Assert.True(game.World.Time.Time > 3);
         Assert.False(scene.Hud.PausePanel.ActiveSelf);
-        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
+        Assert.True(game.StepUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5)); // the restart reads the chart again
     }
 
     [Fact]

@@ -56,9 +56,10 @@ public class ChartReaderTests
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":1e300,\"duration\":1}]}]}", "clip 0: 'start' must be a finite number")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":-1e300}]}]}", "clip 0: 'duration' must be a finite number")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"audio\",\"clips\":[{\"start\":0,\"duration\":3.5e38}]}]}", "clip 0: 'duration' must be a finite number")]
-    [InlineData("{\"name\":\"\\ud800\",\"tracks\":[]}", "chart: 'name': a text is not valid Unicode")]
-    [InlineData("{\"tracks\":[{\"name\":\"Node \\udc00\",\"kind\":\"note\"}]}", "track 0: a text is not valid Unicode")]
-    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"not\\ud83d\"}]}", "track 0 'A': a text is not valid Unicode")]
+    [InlineData("{\"name\":\"\\ud800\",\"tracks\":[]}", "lone high surrogate escape \\ud800")]
+    [InlineData("{\"tracks\":[{\"name\":\"Node \\udc00\",\"kind\":\"note\"}]}", "lone low surrogate escape \\udc00")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"not\\ud83d\"}]}", "lone high surrogate escape \\ud83d")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"\\udc00duration\":1}]}]}", "lone low surrogate escape")]
     public void Malformed_text_throws_saying_where(string text, string expected)
     {
         var e = Assert.Throws<ChartFormatException>(() => ChartReader.Read(text));

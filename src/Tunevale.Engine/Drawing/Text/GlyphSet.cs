@@ -50,12 +50,12 @@ public sealed class GlyphSet
         }
     }
 
-    /// <summary>Adds every string (keys and values) of a JSON text; false when it does not parse or holds a text that is not valid Unicode.</summary>
+    /// <summary>Adds every string (keys and values) of a JSON text; false when it does not parse or holds a text that is not Unicode.</summary>
     public bool AddJson(string json)
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonText.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             AddElement(doc.RootElement);
             return true;
         }
@@ -70,12 +70,12 @@ public sealed class GlyphSet
         switch (e.ValueKind)
         {
             case JsonValueKind.String:
-                AddText(JsonText.Of(e));
+                AddText(e.GetString());
                 break;
             case JsonValueKind.Object:
                 foreach (var p in e.EnumerateObject())
                 {
-                    AddText(JsonText.NameOf(p));
+                    AddText(p.Name);
                     AddElement(p.Value);
                 }
                 break;

@@ -64,7 +64,7 @@ public static class SoundListLoader
         var entries = new List<(string, string)>();
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonText.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 world.Log.Error($"Sound list {listAddress} must be a JSON array of {{\"name\", \"address\"}}");
@@ -73,33 +73,19 @@ public static class SoundListLoader
             var index = 0;
             foreach (var e in document.RootElement.EnumerateArray())
             {
-                if (TryReadEntry(e, out var entry)) entries.Add(entry);
-                else world.Log.Error($"Sound list {listAddress}, entry {index}: needs a \"name\" and an \"address\" text; left out");
+                if (e.ValueKind == JsonValueKind.Object &&
+                    e.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String &&
+                    e.TryGetProperty("address", out var address) && address.ValueKind == JsonValueKind.String)
+                    entries.Add((name.GetString()!, address.GetString()!));
+                else
+                    world.Log.Error($"Sound list {listAddress}, entry {index}: needs a \"name\" and an \"address\" text; left out");
                 index++;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             world.Log.Error($"Sound list {listAddress} is not valid JSON: {e.Message}");
         }
         return entries;
-    }
-
-    private static bool TryReadEntry(JsonElement e, out (string Name, string Address) entry)
-    {
-        entry = default;
-        if (e.ValueKind != JsonValueKind.Object ||
-            !e.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String ||
-            !e.TryGetProperty("address", out var address) || address.ValueKind != JsonValueKind.String)
-            return false;
-        try
-        {
-            entry = (JsonText.Of(name), JsonText.Of(address));
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
     }
 }
