@@ -5,11 +5,26 @@ using Tunevale.Engine.Tests.TestSupport;
 
 namespace Tunevale.Engine.Tests.Storage;
 
-public sealed class PreferenceFlushTests
+public sealed class PreferenceFlushTests : IDisposable
 {
     private static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(30);
 
     private readonly HeadlessHost _host = new();
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string FilePath => _folder.FileOf("preferences.json");
+
+    private JsonPreferenceStore InstallFileStore()
+    {
+        var store = new JsonPreferenceStore(FilePath, new Log());
+        PreferenceFlush.Install(_host.World, store);
+        return store;
+    }
+
+    /// <summary>The store a new process would open.</summary>
+    private JsonPreferenceStore Reopened() => new(FilePath, new Log());
 
     [Fact]
     public void Only_frames_that_change_a_value_save_and_each_saves_once()
@@ -47,26 +62,20 @@ public sealed class PreferenceFlushTests
     [Fact]
     public void A_change_reaches_the_disk_without_any_save_point_so_a_killed_game_keeps_it()
     {
-        using var folder = new TempFolder();
-        var path = folder.FileOf("preferences.json");
-        var store = new JsonPreferenceStore(path, new Log());
-        PreferenceFlush.Install(_host.World, store);
+        var store = InstallFileStore();
 
         store.SetInt("numcoin", 250);
         _host.Step();
         Assert.True(store.WaitForWrites(WriteWait));
 
         // No quit, no dispose: a new process reads what the frame left.
-        Assert.Equal(250, new JsonPreferenceStore(path, new Log()).GetInt("numcoin"));
+        Assert.Equal(250, Reopened().GetInt("numcoin"));
     }
 
     [Fact]
     public void Frames_go_on_while_a_write_is_stuck_and_the_saves_meanwhile_fold_into_one_write_of_the_newest()
     {
-        using var folder = new TempFolder();
-        var path = folder.FileOf("preferences.json");
-        var store = new JsonPreferenceStore(path, new Log());
-        PreferenceFlush.Install(_host.World, store);
+        var store = InstallFileStore();
         using var release = new ManualResetEventSlim();
         using var writing = new ManualResetEventSlim();
         var writes = 0;
@@ -89,6 +98,6 @@ public sealed class PreferenceFlushTests
 
         Assert.True(store.WaitForWrites(WriteWait));
         Assert.Equal(2, writes);
-        Assert.Equal(20, new JsonPreferenceStore(path, new Log()).GetInt("counter"));
+        Assert.Equal(20, Reopened().GetInt("counter"));
     }
 }
