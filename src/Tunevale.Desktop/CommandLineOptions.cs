@@ -136,7 +136,7 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
-                "--settings" => o with { SettingsFile = NonEmpty(a, Value()) },
+                "--settings" => o with { SettingsFile = Value() },
                 _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -154,9 +154,6 @@ public sealed record CommandLineOptions
     /// <summary>The settings with this command line's overrides applied; relative paths are taken from the current folder.</summary>
     public GameSettings ApplySettingOverrides(GameSettings settings) =>
         SettingOverrides.Aggregate(settings, (s, o) => s.WithOverride(o.Option, o.Value, Environment.CurrentDirectory));
-
-    private static string NonEmpty(string option, string value) =>
-        value.Length > 0 ? value : throw new FormatException($"{option} needs a value");
 
     private static TimedScreenshot Shot(string option, string value)
     {
