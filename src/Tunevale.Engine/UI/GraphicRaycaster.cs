@@ -17,7 +17,9 @@ public readonly record struct RaycastResult(Graphic Graphic, Canvas Canvas)
 /// </summary>
 public sealed class GraphicRaycaster : Component
 {
-    private readonly List<RaycastResult> _scratch = new();
+    private List<RaycastResult> _scratch = new();
+
+    protected internal override void OnCloned(Component original, CloneMap map) => _scratch = new List<RaycastResult>();
 
     public void Raycast(Vector2 screen, List<RaycastResult> results)
     {
