@@ -46,9 +46,10 @@ public sealed class GraphicRaycaster : Component
 
     private readonly struct HitVisitor(Canvas canvas, Vector2 screen, List<RaycastResult> hits) : IUiVisitor
     {
-        public void Visit(Graphic graphic, float alpha, bool blocks)
+        public void Visit(Graphic graphic, float alpha, bool blocks, Rect? clip)
         {
             if (!blocks || !graphic.RaycastTarget) return;
+            if (clip is { } box && !box.Contains(screen)) return;
             if (graphic.RectTransform.ContainsScreenPoint(screen)) hits.Add(new RaycastResult(graphic, canvas));
         }
     }
