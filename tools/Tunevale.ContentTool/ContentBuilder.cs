@@ -23,7 +23,8 @@ public static class ContentBuilder
             () => ThemeBuilder.Build(content),
             () => SoundEffectBuilder.Build(content),
             () => UiTableWriter.Build(content),
-            () => UiKitBuilder.Build(content));
+            () => UiKitBuilder.Build(content),
+            () => StarResultAnimation.Build(content));
         return (content, songs);
     }
 
