@@ -25,6 +25,11 @@ public class CommandLineTests
     [InlineData("--exit-after-frames", "ten", "above 0")]
     [InlineData("--screenshot", null, "needs a value")]
     [InlineData("--fullscreen", null, "unknown option")]
+    [InlineData("--data-dir", "", "not an empty text")]
+    [InlineData("--data-dir", "  ", "not an empty text")]
+    [InlineData("--content-dir", "", "not an empty text")]
+    [InlineData("--song", "", "not an empty text")]
+    [InlineData("--screenshot", "", "not an empty text")]
     public void A_bad_command_line_is_refused_with_a_message(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
@@ -55,5 +60,48 @@ public class CommandLineTests
             File.Delete(path);
         }
         Assert.Equal(1, ScreenshotCheck.Run(path)); // missing file
+    }
+}
+
+public class UsageTests
+{
+    [Theory]
+    [InlineData(new[] { "--help" }, true)]
+    [InlineData(new[] { "--song", "x", "-h" }, true)]
+    [InlineData(new[] { "--demo-scene" }, false)]
+    [InlineData(new string[0], false)]
+    public void Help_is_asked_for_by_help_or_h_anywhere(string[] args, bool asked) =>
+        Assert.Equal(asked, CommandLineOptions.AsksForHelp(args));
+
+    [Fact]
+    public void Every_option_of_the_usage_text_is_one_the_parser_reads()
+    {
+        var options = System.Text.RegularExpressions.Regex.Matches(CommandLineOptions.Usage, @"(?<![\w-])--[a-z-]+")
+            .Select(m => m.Value).Distinct().Where(o => o != "--help").ToList();
+        Assert.Contains("--demo-scene", options);
+        Assert.Contains("--preview-song", options);
+        Assert.Contains("--offline", options);
+        foreach (var option in options)
+        {
+            // Each option either stands alone or takes one value; an unknown one is refused as such.
+            var alone = Record.Exception(() => CommandLineOptions.Parse([option]));
+            if (alone == null) continue;
+            Assert.DoesNotContain("unknown option", alone.Message);
+        }
+    }
+}
+
+public class LaunchHeaderTests
+{
+    [Fact]
+    public void Each_launch_starts_with_its_date_version_and_options_and_times_lines_from_the_process_start()
+    {
+        var line = LaunchHeader.Line(new DateTime(2026, 12, 27, 19, 5, 3, DateTimeKind.Utc), ["--song", "a b", "--offline"]);
+        Assert.StartsWith(LaunchHeader.Prefix + LaunchHeader.Version + " started 2026-12-27 19:05:03 UTC", line);
+        Assert.EndsWith("options: --song \"a b\" --offline", line);
+        Assert.EndsWith("options: (none)", LaunchHeader.Line(DateTime.UtcNow, []));
+
+        var clock = LaunchHeader.ClockFrom(DateTime.UtcNow.AddSeconds(-2.5));
+        Assert.InRange(clock(), 2.4, 60);
     }
 }
