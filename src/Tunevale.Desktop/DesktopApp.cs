@@ -87,7 +87,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
                 var managers = GameBootstrap.Compose(world);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
-                if (options.DemoScene)
+                if (options.Show != null || options.ShowPopup != null)
+                {
+                    if (!GalleryShow.Start(world, options)) return 2;
+                }
+                else if (options.DemoScene)
                 {
                     var scenes = SceneLoader.For(world);
                     scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
