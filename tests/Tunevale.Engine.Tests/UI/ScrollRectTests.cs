@@ -182,7 +182,7 @@ public class ScrollRectTests
         // Once through every handler first: each static handler delegate is made on its first call.
         list.Input.Wheel(-1);
         list.Drag(new Vector2(0, 50), 3);
-        list.Host.StepFrames(60);
+        list.Host.StepFrames(300);
         list.Drag(new Vector2(0, 100), 4, release: false);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 1; i <= 30; i++)
