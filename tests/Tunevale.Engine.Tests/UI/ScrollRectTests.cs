@@ -203,3 +203,40 @@ internal static class ButtonRect
 {
     public static RectTransform RectTransform(this Button button) => button.SceneObject.GetComponent<RectTransform>()!;
 }
+
+public class HorizontalScrollTests
+{
+    [Fact]
+    public void A_horizontal_list_moves_sideways_by_drag_and_by_the_wheel_and_ignores_vertical_drags()
+    {
+        var host = new HeadlessHost(frameSeconds: 1 / 60.0);
+        var input = new ManualInput();
+        var w = host.World;
+        InputSystem.Install(w, input);
+        UiEventSystem.Install(w);
+        var canvas = UiFactory.Canvas(w, "c", null);
+        var view = UiFactory.Image(w, "view", canvas.SceneObject, Vector2.Zero, new Vector2(600, 200), Color.Black);
+        var scroll = view.SceneObject.AddComponent(new ScrollRect { Horizontal = true, Vertical = false, MovementType = ScrollMovement.Clamped, Inertia = false });
+        var content = UiFactory.Rect(w, "content", view.SceneObject, Vector2.Zero, new Vector2(2000, 0), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        content.AnchorMin = new Vector2(0, 0);
+        content.AnchorMax = new Vector2(0, 1);
+        scroll.Content = content;
+        host.Step();
+
+        input.Press(new Vector2(540, 960));
+        host.Step();
+        input.Pointer = new Vector2(340, 1100);
+        host.Step();
+        input.Release();
+        host.Step();
+        Assert.Equal(new Vector2(-200, 0), content.AnchoredPosition);
+
+        input.Pointer = new Vector2(540, 960); // the wheel goes to what is under the pointer
+        input.Wheel(-2); // down turns to the right
+        host.Step();
+        Assert.Equal(-200 - 2 * scroll.ScrollSensitivity, content.AnchoredPosition.X, 2);
+        Assert.Equal(-content.AnchoredPosition.X / 1400f, scroll.NormalizedPosition.X, 3);
+        scroll.NormalizedPosition = new Vector2(1, 0);
+        Assert.Equal(-1400f, content.AnchoredPosition.X, 2);
+    }
+}
