@@ -176,6 +176,26 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void Cells_far_outside_the_mask_are_not_drawn_and_come_in_as_the_list_scrolls()
+    {
+        var list = new List();
+        int Quads()
+        {
+            var render = list.Host.World.Get<RenderSystem>();
+            var n = 0;
+            for (var i = 0; i < render.DrawList.Count; i++)
+                if (render.DrawList[i].Kind == DrawCommandKind.Quad) n++;
+            return n;
+        }
+        list.Host.Step();
+        Assert.InRange(Quads(), 1 + 6, 1 + 8); // the view and the cells in it or next to it, of 20
+        list.Scroll.NormalizedPosition = Vector2.Zero;
+        list.Host.Step();
+        Assert.InRange(Quads(), 1 + 6, 1 + 8);
+        Assert.True(list.Buttons[19].RectTransform().Position.Y > 960 - ViewHeight / 2);
+    }
+
+    [Fact]
     public void Scrolling_a_list_allocates_nothing_per_frame()
     {
         var list = new List();
