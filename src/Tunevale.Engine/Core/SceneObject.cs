@@ -99,6 +99,21 @@ public sealed class SceneObject
         World.OnActiveChanged(this, wasActive);
     }
 
+    /// <summary>The place of this object among its parent's children (0 for a root).</summary>
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves this object to <paramref name="index"/> among its siblings (held within the list); drawing and hit order follow it.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        var siblings = _parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    /// <summary>Moves this object after all its siblings, in front of them.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     /// <summary>Shows or hides the object; enable and disable hooks run for the whole subtree.</summary>
     public void SetActive(bool active)
     {
