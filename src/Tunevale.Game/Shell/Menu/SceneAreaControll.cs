@@ -16,17 +16,18 @@ public sealed class SceneAreaControll : Component
 
     public void ChangeScene(Data.SceneType type)
     {
+        var manager = SceneManagerControl.InstanceIn(World);
         foreach (var page in sceneActivators)
         {
             if (page.SceneType == type) page.ShowScene();
             else page.HideScene();
             if (page.SceneType != Data.SceneType.Songs || type is not (Data.SceneType.Songs or Data.SceneType.Favorite)) continue;
             page.ShowScene();
-            var store = page.SceneObject.GetComponent<ISongStore>() ?? World.Find<ISongStore>();
+            var store = page.SceneObject.GetComponent<ISongStore>() ?? manager?.AllSongManager ?? World.Find<ISongStore>();
             if (type == Data.SceneType.Songs) store?.Open_Unlocksong();
             else store?.OpenFavorite();
         }
         menuBackdrop?.SetActive(type != Data.SceneType.GamePlay);
-        SceneManagerControl.InstanceIn(World)?.ShowGameplayScene(type == Data.SceneType.GamePlay);
+        manager?.ShowGameplayScene(type == Data.SceneType.GamePlay);
     }
 }
