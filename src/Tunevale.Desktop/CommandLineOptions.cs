@@ -48,13 +48,23 @@ public sealed record CommandLineOptions
     /// <summary>Write a lane-key script that plays every note of the song and exit, without a window (automation).</summary>
     public string? WriteKeyScript { get; init; }
 
+    /// <summary>Open the home scene instead of playing a song directly.</summary>
+    public bool Home { get; init; }
+
+    /// <summary>With <see cref="Home"/>: the popup to open once the home scene has started (for looking at it and for screenshots).</summary>
+    public Game.Content.Data.PopUpType? HomePopup { get; init; }
+
+    /// <summary>The language to choose (a locale code), as the Language popup would.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Game time at which a written key script taps the start tile.</summary>
     public double KeyScriptStart { get; init; } = 4.0;
 
     public const string Usage =
         "usage: tunevale [--data-dir DIR] [--content-dir DIR] [--offline] [--song STORE_ID] " +
         "[--exit-after-frames N] [--screenshot FILE.png] [--screenshot-at SECONDS=FILE.png] [--script FILE] " +
-        "[--seed N] [--max-run-seconds S] [--exit-after-runs N] [--write-key-script FILE [--key-script-start SECONDS]]";
+        "[--seed N] [--max-run-seconds S] [--exit-after-runs N] [--write-key-script FILE [--key-script-start SECONDS]] " +
+        "[--home [--home-popup POPUP]] [--language CODE]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -92,11 +102,20 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
+                "--home" => o with { Home = true },
+                "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },
+                "--language" => o with { Language = Value() },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
         return shots.Count == 0 ? o : o with { ScreenshotsAt = shots.OrderBy(s => s.Seconds).ToArray() };
     }
+
+    private static Game.Content.Data.PopUpType Popup(string option, string value) =>
+        Enum.TryParse<Game.Content.Data.PopUpType>(value, ignoreCase: true, out var popup) && popup != Game.Content.Data.PopUpType.Null
+            && !int.TryParse(value, out _)
+            ? popup
+            : throw new FormatException($"{option} needs a popup name ({string.Join(", ", Enum.GetNames<Game.Content.Data.PopUpType>().Skip(1))}), not '{value}'");
 
     private static TimedScreenshot Shot(string option, string value)
     {

@@ -1,7 +1,9 @@
+using Tunevale.Game.Shell;
+
 namespace Tunevale.Desktop;
 
 /// <summary>Asks the frame loop to end after the current frame (registered in the world).</summary>
-public sealed class QuitRequest
+public sealed class QuitRequest : IAppQuit
 {
     public bool Requested { get; private set; }
 
@@ -13,4 +15,7 @@ public sealed class QuitRequest
         Requested = true;
         Reason = reason;
     }
+
+    /// <summary>The Quit popup's quit control.</summary>
+    public void Quit() => Request("the player quit");
 }

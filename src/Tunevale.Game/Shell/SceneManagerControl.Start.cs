@@ -155,6 +155,7 @@ public sealed partial class SceneManagerControl
     {
         if (SceneCurrent is Data.SceneType.GamePlay or Data.SceneType.Theme) return;
         if (LoadingSceneControl.Instance(World) is { BlocksTouches: true }) return;
+        Log.Info($"Back key on {SceneCurrent} with popup {_popupCurrent}");
         if (Popup?.Panel(Data.PopUpType.Message) is { SceneObject.ActiveSelf: true } message && message.closeControl != null)
         {
             message.closeControl.Press();
