@@ -15,7 +15,7 @@ internal static class ComingSoonPanelBuilder
         manager.txt_comingseach = PopupPanelBuilder.Body(kit, panel.Card, "txt_comingseach", new Vector2(0, 10), new Vector2(760, 280), "COMING_SOON_SEARCH").SceneObject;
         manager.txt_cominglboard = PopupPanelBuilder.Body(kit, panel.Card, "txt_cominglboard", new Vector2(0, 10), new Vector2(760, 280), "COMING_SOON_LEADERBOARD").SceneObject;
         manager.txt_cominglboard.SetActive(false);
-        kit.Button("OK", panel.Card, new Vector2(0, -240), new Vector2(400, 120), HomeLook.Accent, "OK", HomeLook.ButtonSize, manager.Closecomingsoon);
+        PopupPanelBuilder.Ok(kit, panel.Card, -240, manager.Closecomingsoon);
         return panel;
     }
 }

@@ -17,8 +17,7 @@ internal static class MessagePanelBuilder
         var text = PopupPanelBuilder.Body(kit, panel.Card, "ContenMessatxt", new Vector2(0, 10), new Vector2(760, 300), "");
         manager.ContenMessatxt = text;
         manager.MessageBinding = kit.Bind(text, "");
-        var ok = kit.Button("OK", panel.Card, new Vector2(0, -240), new Vector2(400, 120), HomeLook.Accent, "OK", HomeLook.ButtonSize);
-        ok.OnClick.AddListener(() => panel.Control.ExitMessage(panel.Animation));
+        PopupPanelBuilder.Ok(kit, panel.Card, -240, () => panel.Control.ExitMessage(panel.Animation));
         return panel;
     }
 }

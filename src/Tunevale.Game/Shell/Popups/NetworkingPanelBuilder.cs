@@ -22,7 +22,7 @@ internal static class NetworkingPanelBuilder
         manager.txt_spin.SetActive(false);
         manager.unlock_song.SetActive(false);
         manager.txt_x2reward.SetActive(false);
-        kit.Button("OK", panel.Card, new Vector2(0, -270), new Vector2(400, 120), HomeLook.Accent, "OK", HomeLook.ButtonSize, manager.Close_networking);
+        PopupPanelBuilder.Ok(kit, panel.Card, -270, manager.Close_networking);
         return panel;
     }
 }

@@ -48,6 +48,10 @@ internal static class PopupPanelBuilder
         return text;
     }
 
+    /// <summary>The panel's OK control at <paramref name="y"/> below the card's middle.</summary>
+    public static Button Ok(UiKit kit, SceneObject card, float y, Action onClick) =>
+        kit.Button("OK", card, new Vector2(0, y), new Vector2(400, 120), HomeLook.Accent, "OK", HomeLook.ButtonSize, onClick);
+
     /// <summary>The inner frame that a panel's later content fills.</summary>
     public static Image ContentFrame(UiKit kit, SceneObject card, Vector2 cardSize) =>
         kit.Decor("Content", card, new Vector2(0, -70), cardSize - new Vector2(100, 300), HomeLook.Frame,
