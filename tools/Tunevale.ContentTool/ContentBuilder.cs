@@ -1,3 +1,4 @@
+using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
@@ -21,7 +22,8 @@ public static class ContentBuilder
             () => songs = BuildSongs(content, _ => true),
             () => ThemeBuilder.Build(content),
             () => SoundEffectBuilder.Build(content),
-            () => UiTableWriter.Build(content));
+            () => UiTableWriter.Build(content),
+            () => UiKitBuilder.Build(content));
         return (content, songs);
     }
 

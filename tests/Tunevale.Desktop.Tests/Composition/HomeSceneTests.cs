@@ -63,7 +63,7 @@ public sealed class HomeSceneTests
 
         if (popup == P.Message) manager.OpenPopUpMessage("NO_GEM", P.Null);
         else manager.PopupCurrent = popup;
-        game.Host.Step();
+        game.Host.RunFor(0.3); // the opening clip grows the panel to its size
         Assert.True(panel.SceneObject.ActiveInHierarchy);
         Assert.Equal([panel], manager.Popup.popupControllers.Where(p => p.SceneObject.ActiveSelf));
 
@@ -75,12 +75,32 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void The_shop_comes_back_after_a_message_over_it_is_closed_while_its_own_closing_clip_plays()
+    {
+        var (game, home, _) = Open();
+        using var _ = game;
+        var manager = home.Manager;
+        manager.PopupCurrent = P.StoreItem;
+        game.Host.RunFor(0.3);
+        manager.OpenPopUpMessage("NO_GEM", P.StoreItem);
+        game.Host.RunFor(0.05); // the shop's closing clip is still playing
+        var message = manager.Popup!.Panel(P.Message)!;
+
+        message.closeControl!.Press();
+        game.Host.RunFor(0.5);
+
+        Assert.Equal(P.StoreItem, manager.PopupCurrent);
+        Assert.True(manager.Popup.Panel(P.StoreItem)!.SceneObject.ActiveSelf);
+        Assert.False(message.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_click_on_a_language_chooses_it_and_marks_it()
     {
         var (game, home, _) = Open();
         using var _ = game;
         home.Manager.OpenLanguage();
-        game.Host.Step();
+        game.Host.RunFor(0.3);
         var vi = home.Manager.selectLanguageButtons.Single(b => b.localeId == "vi");
 
         Click(game, vi.SceneObject.GetComponent<Button>()!);

@@ -1,3 +1,4 @@
+using Tunevale.Engine.UI;
 using Tunevale.Game.Shell;
 using P = Tunevale.Game.Content.Data.PopUpType;
 

@@ -35,6 +35,8 @@ internal sealed class RecordingAnimation(SceneObject panel) : IPanelAnimation
 {
     public readonly List<string> Clips = new();
 
+    public string? Playing => null;
+
     public void Play(string clip)
     {
         Clips.Add(clip);

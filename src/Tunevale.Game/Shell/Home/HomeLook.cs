@@ -1,21 +1,16 @@
 using Tunevale.Engine.Drawing;
-using Tunevale.Game.Gameplay.Scene;
 
 namespace Tunevale.Game.Shell;
 
-/// <summary>The home scene's colours and text sizes, on the gameplay HUD's palette.</summary>
+/// <summary>The few colours of the home scene's frame that the shared look has no name for.</summary>
 internal static class HomeLook
 {
-    public static readonly Color Accent = HudBuilder.Accent;
-    public static readonly Color Pink = HudBuilder.Pink;
-    public static readonly Color Gold = HudBuilder.Gold;
-    public static readonly Color Card = HudBuilder.PanelInk;
+    /// <summary>The frame a page's or a panel's content fills.</summary>
     public static readonly Color Frame = new(1f, 1f, 1f, 0.07f);
-    public static readonly Color Bar = new(0.07f, 0.05f, 0.17f, 0.94f);
-    public static readonly Color Body = new(0.87f, 0.88f, 1f);
-    public static readonly Color Muted = new(0.3f, 0.28f, 0.5f);
 
-    public const int TitleSize = 72;
-    public const int BodySize = 48;
-    public const int ButtonSize = 50;
+    /// <summary>The menu and currency bars.</summary>
+    public static readonly Color Bar = new(0.07f, 0.05f, 0.17f, 0.94f);
+
+    /// <summary>Controls that are not the panel's main one.</summary>
+    public static readonly Color Muted = new(0.3f, 0.28f, 0.5f);
 }

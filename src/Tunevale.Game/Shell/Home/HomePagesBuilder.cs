@@ -4,6 +4,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Shell;
 
@@ -23,33 +24,33 @@ internal static class HomePagesBuilder
         (Data.SceneType.Theme, "THEMES"),
     ];
 
-    public static Pages Build(UiKit kit, SceneObject canvas, SceneManagerControl manager)
+    public static Pages Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager)
     {
         var area = kit.Group("SceneArea", canvas, Vector2.Zero, Vector2.Zero);
         area.GetComponent<RectTransform>()!.Stretch();
         var switcher = area.AddComponent<SceneAreaControll>();
-        HomeScreenStandIn? home = null;
+        HomeScreenStandIn? card = null;
         SongStoreStandIn? songs = null;
         foreach (var (screen, title) in Screens)
         {
             var page = kit.Group(screen.ToString(), area, Vector2.Zero, Vector2.Zero);
             page.GetComponent<RectTransform>()!.Stretch();
             switcher.sceneActivators.Add(page.AddComponent(new SceneActivator { sceneType = screen }));
-            var titleText = kit.Localised("Title", page, new Vector2(0, -270), new Vector2(900, 110), title, HomeLook.TitleSize, HomeLook.Gold);
+            var titleText = kit.Localised("Title", page, new Vector2(0, -270), new Vector2(900, 110), title, TextStyles.Title.Size, LookColours.Gold);
             titleText.RectTransform.AnchorMin = titleText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-            var frame = Frame(kit, page, screen is Data.SceneType.Result ? 150 : 220);
-            if (screen == Data.SceneType.MainMenu) home = HomeCard(kit, page, frame);
+            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220);
+            if (screen == Data.SceneType.MainMenu) card = HomeCard(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
                 songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
             page.SetActive(false);
         }
-        return new Pages(switcher, home!, songs!);
+        return new Pages(switcher, card!, songs!);
     }
 
     /// <summary>The rounded frame below the title that a page's content fills.</summary>
-    private static SceneObject Frame(UiKit kit, SceneObject page, float bottom)
+    private static SceneObject Frame(UiKit kit, HomePictures home, SceneObject page, float bottom)
     {
-        var frame = kit.Decor("Frame", page, Vector2.Zero, Vector2.Zero, HomeLook.Frame, kit.Pictures.Panel(1000, 1360, 56));
+        var frame = ShellParts.Card(kit, home, "Frame", page, Vector2.Zero, Vector2.Zero, HomeLook.Frame);
         var rect = frame.RectTransform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
@@ -58,12 +59,12 @@ internal static class HomePagesBuilder
         return frame.SceneObject;
     }
 
-    private static HomeScreenStandIn HomeCard(UiKit kit, SceneObject page, SceneObject frame)
+    private static HomeScreenStandIn HomeCard(UiKit kit, HomePictures home, SceneObject page, SceneObject frame)
     {
         kit.Decor("Disc glow", frame, new Vector2(0, 180), new Vector2(760, 760), new Color(0.5f, 0.3f, 1f, 0.35f), kit.Pictures.Glow);
-        kit.Decor("Disc", frame, new Vector2(0, 180), new Vector2(520, 520), new Color(0.12f, 0.1f, 0.24f, 1f), kit.Pictures.Disc);
-        kit.Decor("Disc ring", frame, new Vector2(0, 180), new Vector2(520, 520), HomeLook.Accent, kit.Pictures.Ring);
-        kit.Decor("Disc play", frame, new Vector2(12, 180), new Vector2(160, 160), Color.White, kit.Pictures.Play);
+        kit.Decor("Disc", frame, new Vector2(0, 180), new Vector2(520, 520), new Color(0.12f, 0.1f, 0.24f, 1f), home.Painted.Disc);
+        kit.Decor("Disc ring", frame, new Vector2(0, 180), new Vector2(520, 520), LookColours.Accent, home.Painted.Ring);
+        kit.Decor("Disc play", frame, new Vector2(10, 180), new Vector2(150, 150), Color.White, home.Kit.Play);
         var name = kit.Label("Song name", frame, new Vector2(0, -200), new Vector2(880, 110), "", 64, Color.White);
         return page.AddComponent(new HomeScreenStandIn { songName = name });
     }

@@ -6,6 +6,7 @@ using Tunevale.Engine.Scenes;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Shell;
 
@@ -27,18 +28,18 @@ public sealed class HomeSceneBuilder : ISceneBuilder
     {
         var world = context.World;
         var root = context.Root;
-        var pictures = new GameplayPictures();
-        var home = new HomePictures();
+        var home = new HomePictures(world);
+        var pictures = home.Painted;
         var kit = new UiKit(world, pictures);
         var manager = new SceneManagerControl();
 
         var canvas = UiFactory.Canvas(world, "HomeCanvas", root, CanvasOrder).SceneObject;
         var background = kit.Decor("Background", canvas, Vector2.Zero, Vector2.Zero, Color.White, home.Backdrop);
         background.RectTransform.Stretch();
-        var pages = HomePagesBuilder.Build(kit, canvas, manager);
+        var pages = HomePagesBuilder.Build(kit, home, canvas, manager);
         yield return null;
 
-        var menuBar = MenuBarBuilder.Build(kit, canvas, manager);
+        var menuBar = MenuBarBuilder.Build(kit, home, canvas, manager);
         var top = kit.Decor("Top glow", canvas, new Vector2(0, -120), new Vector2(1080, 240), new Color(0.5f, 0.3f, 1f, 0.25f), pictures.Flare, new Vector2(0.5f, 1f));
         top.SceneObject.LocalScale = new Vector3(1.4f, 1f, 1f);
         kit.Decor("Bottom glow", canvas, new Vector2(0, 160), new Vector2(1080, 200), new Color(1f, 0.36f, 0.62f, 0.18f), pictures.Flare, new Vector2(0.5f, 0f));
@@ -63,13 +64,12 @@ public sealed class HomeSceneBuilder : ISceneBuilder
         manager.AllSongManager = pages.Songs;
         manager.firstOpenGameControllr = firstLaunchPanel;
         manager.ParentScene = holder;
-        manager.StarAndCrown = [pictures.StarUnlit, pictures.StarLit, pictures.StarUnlit, pictures.StarLit];
-        manager.LikeSp = [pictures.HeartEmpty, pictures.HeartFull];
+        manager.StarAndCrown = [home.Kit.StarUnlit, home.Kit.StarLit, home.Kit.CrownUnlit, home.Kit.CrownLit];
+        manager.LikeSp = [home.Kit.FavouriteOutline, home.Kit.FavouriteFilled];
         manager.musicbg = root.AddComponent(new MusicBg { homeControl = pages.Home });
         root.AddComponent<PersistentRoot>();
         root.AddComponent(manager);
 
-        context.Textures.AddRange(pictures.Textures);
         context.Textures.AddRange(home.Textures);
         world.Register(new HomeScene(root, manager, canvas, overlay, currencyBar));
     }

@@ -72,12 +72,3 @@ public sealed class FirstLaunchStandIn : Component, IFirstLaunchPanel
 
     public void Hide() => SceneObject.SetActive(false);
 }
-
-/// <summary>The panel clips until the toolkit's are in: "Close Messa" hides the panel at once; "Open" needs nothing more than the panel shown.</summary>
-public sealed class InstantPanelAnimation : Component, IPanelAnimation
-{
-    public void Play(string clip)
-    {
-        if (clip == PanelClips.Close) SceneObject.SetActive(false);
-    }
-}

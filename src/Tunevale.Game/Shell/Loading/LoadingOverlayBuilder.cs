@@ -3,6 +3,7 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Shell;
 
@@ -19,8 +20,8 @@ public static class LoadingOverlayBuilder
         picture.RectTransform.Stretch();
         // The picture catches touches: while the group blocks, nothing under the overlay can be pressed.
         picture.RaycastTarget = true;
-        kit.Localised("Loading text", canvas, new Vector2(0, -140), new Vector2(800, 100), "LOADING", HomeLook.BodySize, HomeLook.Body);
-        kit.Decor("Loading ring", canvas, new Vector2(0, 40), new Vector2(220, 220), HomeLook.Accent, pictures.Ring);
+        kit.Localised("Loading text", canvas, new Vector2(0, -140), new Vector2(800, 100), "LOADING", TextStyles.Body.Size, LookColours.TextSoft);
+        kit.Decor("Loading ring", canvas, new Vector2(0, 40), new Vector2(220, 220), LookColours.Accent, pictures.Ring);
         return canvas.AddComponent(new LoadingSceneControl { isFullAlphaOnStart = isFullAlphaOnStart, bgImage = picture });
     }
 }

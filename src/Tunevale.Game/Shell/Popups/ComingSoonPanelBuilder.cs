@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Shell;
 
@@ -15,7 +16,7 @@ internal static class ComingSoonPanelBuilder
         manager.txt_comingseach = PopupPanelBuilder.Body(kit, panel.Card, "txt_comingseach", new Vector2(0, 10), new Vector2(760, 280), "COMING_SOON_SEARCH").SceneObject;
         manager.txt_cominglboard = PopupPanelBuilder.Body(kit, panel.Card, "txt_cominglboard", new Vector2(0, 10), new Vector2(760, 280), "COMING_SOON_LEADERBOARD").SceneObject;
         manager.txt_cominglboard.SetActive(false);
-        PopupPanelBuilder.Ok(kit, panel.Card, -240, manager.Closecomingsoon);
+        PopupPanelBuilder.Ok(kit, home, panel.Card, -240, manager.Closecomingsoon);
         return panel;
     }
 }

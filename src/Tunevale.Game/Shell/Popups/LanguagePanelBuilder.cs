@@ -4,6 +4,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Shell;
 
@@ -21,9 +22,10 @@ internal static class LanguagePanelBuilder
         for (var i = 0; i < locales.Count; i++)
         {
             var code = locales[i].Code;
-            var button = kit.Button("Language " + code, panel.Card, new Vector2(0, first - Row * i), new Vector2(640, 120),
-                HomeLook.Muted, locales[i].Name, HomeLook.ButtonSize, () => manager.Choose_language(code));
-            var check = kit.Decor("Check", button.SceneObject, new Vector2(250, 0), new Vector2(76, 76), Color.White, home.Check).SceneObject;
+            var button = ShellParts.Button(kit, home, "Language " + code, panel.Card, new Vector2(0, first - Row * i), new Vector2(640, 120),
+                HomeLook.Muted, locales[i].Name, () => manager.Choose_language(code));
+            var check = ShellParts.Symbol(kit, home, "Check", button.SceneObject, new Vector2(250, 0), 76, home.Kit.Check, LookColours.Green).SceneObject;
+            check.GetComponent<Image>()!.RaycastTarget = false;
             check.SetActive(false);
             manager.selectLanguageButtons.Add(button.SceneObject.AddComponent(new SelectLanguageButton { localeId = code, checkedIcon = check }));
         }

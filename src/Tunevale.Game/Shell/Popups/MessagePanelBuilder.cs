@@ -2,6 +2,7 @@ using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Shell;
 
@@ -17,7 +18,7 @@ internal static class MessagePanelBuilder
         var text = PopupPanelBuilder.Body(kit, panel.Card, "ContenMessatxt", new Vector2(0, 10), new Vector2(760, 300), "");
         manager.ContenMessatxt = text;
         manager.MessageBinding = kit.Bind(text, "");
-        PopupPanelBuilder.Ok(kit, panel.Card, -240, () => panel.Control.ExitMessage(panel.Animation));
+        PopupPanelBuilder.Ok(kit, home, panel.Card, -240, () => panel.Control.ExitMessage(panel.Animation));
         return panel;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Shell;
 
@@ -22,7 +23,7 @@ internal static class NetworkingPanelBuilder
         manager.txt_spin.SetActive(false);
         manager.unlock_song.SetActive(false);
         manager.txt_x2reward.SetActive(false);
-        PopupPanelBuilder.Ok(kit, panel.Card, -270, manager.Close_networking);
+        PopupPanelBuilder.Ok(kit, home, panel.Card, -270, manager.Close_networking);
         return panel;
     }
 }

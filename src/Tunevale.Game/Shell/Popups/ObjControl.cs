@@ -1,4 +1,5 @@
 using Tunevale.Engine.Core;
+using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 
 namespace Tunevale.Game.Shell;

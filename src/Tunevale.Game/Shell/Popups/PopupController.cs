@@ -15,12 +15,13 @@ public class PopupController : Component
     /// <summary>The panel's close control; the back key presses it.</summary>
     public Button? closeControl;
 
-    /// <summary>Shows the panel's object; a panel that was hidden plays its opening clip.</summary>
+    /// <summary>Shows the panel's object; a panel that was hidden, or is playing its closing clip, plays its opening clip.</summary>
     public virtual void ShowPopup()
     {
-        var wasShown = SceneObject.ActiveSelf;
+        var control = SceneObject.GetComponent<ObjControl>();
+        var reopen = !SceneObject.ActiveSelf || control?.animation?.Playing == PanelClips.Close;
         SceneObject.SetActive(true);
-        if (!wasShown) SceneObject.GetComponent<ObjControl>()?.PlayOpenPopup(null);
+        if (reopen) control?.PlayOpenPopup(null);
     }
 
     /// <summary>Closes a shown panel through its animation control (the select sound first); a panel without one sets no popup.</summary>

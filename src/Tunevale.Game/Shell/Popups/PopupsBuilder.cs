@@ -3,6 +3,7 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 using P = Tunevale.Game.Content.Data.PopUpType;
 
 namespace Tunevale.Game.Shell;
@@ -51,7 +52,7 @@ internal static class PopupsBuilder
         var title = Array.Find(Framed, f => f.Type == type).Title;
         Func<PopupPanel, Action> close = type == P.Dailyrewad ? _ => () => SceneManagerControl.InstanceIn(kit.World)?.CloseDailyRewad() : exit;
         var panel = PopupPanelBuilder.Build(kit, home, root, type, title, FrameSize, close);
-        PopupPanelBuilder.ContentFrame(kit, panel.Card, FrameSize);
+        PopupPanelBuilder.ContentFrame(kit, home, panel.Card, FrameSize);
         return panel;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Shell;
 
@@ -13,8 +14,8 @@ internal static class QuitPanelBuilder
     {
         var panel = PopupPanelBuilder.Build(kit, home, root, Content.Data.PopUpType.Quit, "QUIT", Size, exit);
         PopupPanelBuilder.Body(kit, panel.Card, "Question", new Vector2(0, 20), new Vector2(760, 240), "QUIT_GAME");
-        kit.Button("Quit", panel.Card, new Vector2(-190, -240), new Vector2(340, 120), HomeLook.Pink, "QUIT", HomeLook.ButtonSize, manager.QuitGame);
-        kit.Button("Cancel", panel.Card, new Vector2(190, -240), new Vector2(340, 120), HomeLook.Muted, "CANCEL", HomeLook.ButtonSize, exit(panel));
+        ShellParts.Button(kit, home, "Quit", panel.Card, new Vector2(-190, -240), new Vector2(340, 120), LookColours.Pink, "QUIT", manager.QuitGame);
+        ShellParts.Button(kit, home, "Cancel", panel.Card, new Vector2(190, -240), new Vector2(340, 120), HomeLook.Muted, "CANCEL", exit(panel));
         return panel;
     }
 }
