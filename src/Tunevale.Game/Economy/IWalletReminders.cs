@@ -1,4 +1,3 @@
-using Tunevale.Engine.Core;
 using Tunevale.Engine.Logging;
 
 namespace Tunevale.Game.Economy;
@@ -30,7 +29,4 @@ public sealed class LoggingWalletReminders(Log log) : IWalletReminders
         log.Info($"Stamina reminder \"{title}\" / \"{message}\" in {fireSecond:0} s (no notification service).");
 
     public void CancelStaminaMessage() => log.Info("Stamina reminder cancelled (no notification service).");
-
-    /// <summary>The world's reminders: the registered service, else a logging one.</summary>
-    public static IWalletReminders Of(World world) => world.Find<IWalletReminders>() ?? new LoggingWalletReminders(world.Log);
 }

@@ -66,7 +66,10 @@ public sealed partial class SceneManagerControl : IGemWallet
     private EndOfFrameFlush? _flush;
 
     private IUtcClock Clock => SystemUtcClock.Of(World);
-    private IWalletReminders Reminders => LoggingWalletReminders.Of(World);
+    private LoggingWalletReminders? _loggingReminders;
+
+    // Looked up at each call: the notification service may register after the home scene was created.
+    private IWalletReminders Reminders => World.Find<IWalletReminders>() ?? (_loggingReminders ??= new LoggingWalletReminders(Log));
 
     public int TotalCoin
     {
