@@ -98,4 +98,17 @@ public class StaminaTickTests
         rig.RunSeconds(1);
         Assert.Equal(289, rig.Wallet.timecurrent);
     }
+
+    [Fact]
+    public void The_tick_allocates_nothing_once_its_countdown_texts_are_made()
+    {
+        var rig = Returning(5);
+        rig.RunSeconds(302); // one whole countdown, and the point at its end
+        Assert.Equal(6, rig.Wallet.TotalStamina);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.RunSeconds(250);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("00 : 48", rig.Countdown.Content);
+    }
 }
