@@ -1,3 +1,4 @@
+using Tunevale.Engine.Hosting;
 using Tunevale.Game.Shell;
 
 namespace Tunevale.Game.Tests.Economy;
@@ -82,21 +83,34 @@ public class StaminaTickTests
     public void Minimised_the_tick_stops_and_the_time_away_is_counted_once_on_restore()
     {
         var rig = Returning(5);
-        rig.RunSeconds(10);
+        var window = new MinimisePause(rig.World);
+        void Frames(bool minimised, int count)
+        {
+            for (var i = 0; i < count; i++)
+                if (window.Frame(minimised, 0.25) is double delta) rig.Host.Step(delta);
+        }
+        Frames(minimised: false, 40);
         Assert.Equal(290, rig.Wallet.timecurrent);
 
-        rig.World.Pause(true);
+        Frames(minimised: true, 1);
         Assert.Equal(5, rig.Store.Reloaded().GetInt(SceneManagerControl.keyStamina));
-        rig.Host.StepFrames(40);                       // a host that keeps stepping while minimised
-        Assert.Equal(290, rig.Wallet.timecurrent);
-
+        Frames(minimised: true, 2439);                // 610 s minimised, as the window's loop idles
         rig.Clock.Advance(TimeSpan.FromSeconds(610));
-        rig.World.Pause(false);
-        rig.Host.Step(600);                           // the desktop carries the minimised time into the first frame
+        Frames(minimised: false, 1);                  // the first frame carries the time away
+
         Assert.Equal(7, rig.Wallet.TotalStamina);      // two whole periods away
         Assert.Equal(290, rig.Wallet.timecurrent);     // and no tick for them
-        rig.RunSeconds(1);
+        Frames(minimised: false, 4);
         Assert.Equal(289, rig.Wallet.timecurrent);
+    }
+
+    [Fact]
+    public void A_host_that_steps_while_paused_gets_no_ticks()
+    {
+        var rig = Returning(5);
+        rig.World.Pause(true);
+        rig.RunSeconds(10);
+        Assert.Equal(300, rig.Wallet.timecurrent);
     }
 
     [Fact]
