@@ -49,16 +49,9 @@ public sealed partial class SceneManagerControl
             store.SetInt(Data.KeySpin, 0);
             store.SetInt(KeyDailyRewad, 0);
             store.SetString(KeyDailyLogin, UtcDay.ToKey(now));
-            if (PlayerStatManager.Instance(World) is { } profile)
-            {
-                profile.playerStat.dailySongGenerated = 0;
-                // Written with the cleared flags, so a kill cannot keep yesterday's daily songs for a new day.
-                profile.Save();
-            }
-            else
-            {
-                _flush?.Request();
-            }
+            // Stored with the cleared flags at the end of this frame, so a kill cannot keep yesterday's
+            // daily songs for a new day.
+            if (PlayerStatManager.Instance(World) is { } profile) profile.playerStat.dailySongGenerated = 0;
             // Left open overnight, the game schedules the next morning's reminder as a new start would.
             if (!atCreation) ScheduleMorningReminder();
         }
@@ -73,9 +66,7 @@ public sealed partial class SceneManagerControl
 
     private void SetDailyFlag(string key)
     {
-        if (_walletStore == null) return;
-        _walletStore.SetInt(key, 1);
-        _flush?.Request();
+        _walletStore?.SetInt(key, 1);
     }
 
     /// <summary>Tomorrow at 08:00 local time: the new-day reminder.</summary>

@@ -10,7 +10,8 @@ namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// The wallet: coins, gems, stars and stamina, each shown in the currency bar's and the shop's text and
-/// written to the preference store whenever it changes (flushed at the end of that frame). Stamina comes
+/// written to the preference store whenever it changes; the store's end-of-frame flush then writes the
+/// change together with the flags and profile changes of the same frame. Stamina comes
 /// back by a one-second real-time tick while below full and by the time spent away.
 /// </summary>
 public sealed partial class SceneManagerControl : IGemWallet
@@ -63,7 +64,6 @@ public sealed partial class SceneManagerControl : IGemWallet
     private readonly string?[] _countdownTexts = new string?[StaminaRules.SecondsPerPoint + 1];
 
     private IPreferenceStore? _walletStore;
-    private EndOfFrameFlush? _flush;
 
     private IUtcClock Clock => SystemUtcClock.Of(World);
     private LoggingWalletReminders? _loggingReminders;
@@ -176,8 +176,6 @@ public sealed partial class SceneManagerControl : IGemWallet
     {
         World.Register<IGemWallet>(this);
         _walletStore = World.Find<IPreferenceStore>() ?? NoWalletStore();
-        _flush = new EndOfFrameFlush(_walletStore);
-        World.AddSystem(FramePhase.EndOfFrame, _flush);
 
         World.Find<ICurrencyBar>()?.Show();
         if (!_walletStore.HasKey(KeyCountDay)) _walletStore.SetInt(KeyCountDay, 1);
@@ -186,7 +184,6 @@ public sealed partial class SceneManagerControl : IGemWallet
         ScheduleMorningReminder();
         CreateChartBuilder();
         // Scenes are never unloaded here, so nothing needs marking to survive a scene load.
-        _flush.Request();
     }
 
     /// <summary>The one-second stamina tick, on real time, while stamina is below full and the app is not minimised.</summary>
@@ -217,7 +214,6 @@ public sealed partial class SceneManagerControl : IGemWallet
         }
         RegenerateTimeAway();
         DayCheck(atCreation: false);
-        _flush?.Request();
     }
 
     partial void QuitWallet()
@@ -282,8 +278,8 @@ public sealed partial class SceneManagerControl : IGemWallet
         store.SetInt(keyStamina, _TotalStamina);
         store.SetInt(keyStar, _TotalStar);
         store.SetString(KeyTimeOut, TimeAway.ToText(Clock.UtcNow));
-        // The app is leaving, or sits minimised with no frames: flush at once rather than at a frame end.
-        _flush!.FlushNow();
+        // The app is leaving, or sits minimised with no frames: save at once rather than at a frame end.
+        store.Save();
     }
 
     private void WriteTotal(string key, int value, Text? bar, Text? shop)
@@ -292,7 +288,6 @@ public sealed partial class SceneManagerControl : IGemWallet
         shop?.SetNumber(value);
         if (_walletStore == null) return;
         _walletStore.SetInt(key, value);
-        _flush?.Request();
     }
 
     private void CreateChartBuilder()

@@ -48,7 +48,8 @@ public class DayChangeTests
         Assert.True(rig.Badges.Refreshes >= 1);
         if (cleared)
         {
-            // The cleared flags and the profile's daily songs reach the disk together.
+            // The cleared flags and the profile's daily songs reach the disk together, at the frame's end.
+            rig.Host.Step();
             var reloaded = store.Reloaded();
             Assert.Equal((0, 0, 0), Flags(reloaded));
             Assert.Contains("\"dailySongGenerated\":0", reloaded.GetString(PlayerStatManager.StoreKey));

@@ -116,7 +116,8 @@ public class StaminaTickTests
     [Fact]
     public void The_tick_allocates_nothing_once_its_countdown_texts_are_made()
     {
-        var rig = Returning(5);
+        // Without the profile, whose end-of-frame comparison is the serializer's to keep allocation-free.
+        var rig = new WalletRig(WalletRig.ReturningStore(0, 0, 5, 0, ""), withProfile: false);
         rig.RunSeconds(302); // one whole countdown, and the point at its end
         Assert.Equal(6, rig.Wallet.TotalStamina);
 

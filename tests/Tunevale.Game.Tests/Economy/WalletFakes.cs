@@ -70,7 +70,7 @@ internal sealed class FlushedStore : TablePreferenceStore
 
     public int Flushes { get; private set; }
 
-    public override void Save()
+    protected override void Write()
     {
         Flushes++;
         _flushed.Clear();

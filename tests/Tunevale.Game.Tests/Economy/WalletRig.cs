@@ -18,16 +18,16 @@ internal sealed class WalletRig
 {
     public static readonly DateTime DefaultNow = new(2025, 3, 5, 12, 0, 0, DateTimeKind.Utc);
 
-    public WalletRig(FlushedStore? store = null, DateTime? utcNow = null, bool create = true)
+    public WalletRig(FlushedStore? store = null, DateTime? utcNow = null, bool create = true, bool withProfile = true)
     {
         Store = store ?? new FlushedStore();
         Clock = new ManualUtcClock(utcNow ?? DefaultNow);
-        World.Register<IPreferenceStore>(Store);
+        PreferenceFlush.Install(World, Store);
         World.Register<IUtcClock>(Clock);
         World.Register<IWalletReminders>(Reminders);
         World.Register<IHomeBadges>(Badges);
         World.Register<ILocalisation>(new PrefixLocalisation());
-        Profile = World.CreateObject("PersistentRoot").AddComponent<PlayerStatManager>();
+        if (withProfile) Profile = World.CreateObject("PersistentRoot").AddComponent<PlayerStatManager>();
         if (create) Create();
     }
 
@@ -37,7 +37,7 @@ internal sealed class WalletRig
     public ManualUtcClock Clock { get; }
     public RecordingReminders Reminders { get; } = new();
     public CountingBadges Badges { get; } = new();
-    public PlayerStatManager Profile { get; }
+    public PlayerStatManager Profile { get; } = null!;
     public SceneManagerControl Wallet { get; private set; } = null!;
     public Text CoinBar { get; private set; } = null!;
     public Text CoinShop { get; private set; } = null!;
