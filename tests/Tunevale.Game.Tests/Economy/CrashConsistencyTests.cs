@@ -6,17 +6,25 @@ namespace Tunevale.Game.Tests.Economy;
 
 /// <summary>
 /// A kill at any moment leaves totals and flags that agree: a change and the flag that paid for it are
-/// flushed together at the end of their frame, never one without the other.
+/// flushed together at the end of their frame (with the profile's changes), never one without the other.
 /// </summary>
 public class CrashConsistencyTests
 {
-    public delegate void Change(SceneManagerControl wallet, Action killHere);
+    public delegate void Change(SceneManagerControl wallet, PlayerStatManager profile, Action killHere);
 
-    public static TheoryData<string> Changes => new() { "daily reward", "free gift", "shop purchase", "revive", "refused purchase" };
+    private const string BoughtSong = "bought_song";
+
+    public static TheoryData<string> Changes => new() { "daily reward", "free gift", "shop purchase", "song unlock", "revive", "refused purchase" };
 
     private static Change ChangeNamed(string name) => name switch
     {
-        "daily reward" => (w, kill) =>
+        "song unlock" => (w, profile, kill) =>
+        {
+            Assert.True(w.TrySpend(Currency.Coin, 300));
+            kill();
+            profile.AddUnlocked(BoughtSong);
+        },
+        "daily reward" => (w, _, kill) =>
         {
             w.TotalCoin += 100;
             w.TotalGem += 5;
@@ -24,24 +32,24 @@ public class CrashConsistencyTests
             w.TotalStamina += 2;
             w.Claim_reward();
         },
-        "free gift" => (w, kill) =>
+        "free gift" => (w, _, kill) =>
         {
             w.GivedGift();
             kill();
             w.TotalGem += 3;
         },
-        "shop purchase" => (w, kill) =>
+        "shop purchase" => (w, _, kill) =>
         {
             Assert.True(w.TrySpend(Currency.Gem, 20));
             kill();
             w.TotalCoin += 500;
         },
-        "revive" => (w, kill) =>
+        "revive" => (w, _, kill) =>
         {
             kill();
             Assert.True(w.TrySpend(Currency.Gem, 2));
         },
-        "refused purchase" => (w, kill) =>
+        "refused purchase" => (w, _, kill) =>
         {
             Assert.False(w.TrySpend(Currency.Coin, 1_000_000));
             kill();
@@ -60,17 +68,13 @@ public class CrashConsistencyTests
         }
     }
 
-    private static (int Coin, int Gem, int Stamina, int Star, int Gift, int Reward) Restarted(FlushedStore flushed)
-    {
-        var rig = new WalletRig(flushed.Reloaded());
-        var w = rig.Wallet;
-        return (w.TotalCoin, w.TotalGem, w.TotalStamina, w.TotalStar,
-            rig.Store.GetInt(SceneManagerControl.KeyDailyGift), rig.Store.GetInt(SceneManagerControl.KeyDailyRewad));
-    }
+    private static (int Coin, int Gem, int Stamina, int Star, int Gift, int Reward, bool Unlocked) Restarted(FlushedStore flushed) =>
+        Live(new WalletRig(flushed.Reloaded()));
 
-    private static (int, int, int, int, int, int) Live(WalletRig rig) => (
+    private static (int Coin, int Gem, int Stamina, int Star, int Gift, int Reward, bool Unlocked) Live(WalletRig rig) => (
         rig.Wallet.TotalCoin, rig.Wallet.TotalGem, rig.Wallet.TotalStamina, rig.Wallet.TotalStar,
-        rig.Store.GetInt(SceneManagerControl.KeyDailyGift), rig.Store.GetInt(SceneManagerControl.KeyDailyRewad));
+        rig.Store.GetInt(SceneManagerControl.KeyDailyGift), rig.Store.GetInt(SceneManagerControl.KeyDailyRewad),
+        rig.Profile.playerStat.unlockedSong.Contains(BoughtSong));
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -81,7 +85,7 @@ public class CrashConsistencyTests
         var before = Live(rig);
         FlushedStore? killedMidChange = null;
         var script = rig.World.CreateObject("script").AddComponent<ScriptedChange>();
-        script.Run = () => ChangeNamed(name)(rig.Wallet, () => killedMidChange = rig.Store.Reloaded());
+        script.Run = () => ChangeNamed(name)(rig.Wallet, rig.Profile, () => killedMidChange = rig.Store.Reloaded());
 
         rig.Host.Step();
 
