@@ -25,6 +25,9 @@ public sealed partial class Songitem : Component, ILevelClearListener
     public SceneObject? Play, Buy, star, CoinUnlock, VideoUnlock, StarUnlock, GemUnlock, previewOn, previewOff;
     public Button? playButton, likeButton, previewButton, sourceButton;
 
+    /// <summary>Places of the shown unlock buttons in the locked group, filled in the order coin, gem, star, video.</summary>
+    public System.Numerics.Vector2[] unlockSlots = [];
+
     // ---- state ----
 
     private int _Index, _Price, _Gem, _UnlockStar, _NumStar;
@@ -256,6 +259,13 @@ public sealed partial class Songitem : Component, ILevelClearListener
             return;
         }
         foreach (var info in infos) SetUpBuyButton(info);
+        var slot = 0;
+        foreach (var button in (ReadOnlySpan<SceneObject?>)[CoinUnlock, GemUnlock, StarUnlock, VideoUnlock])
+        {
+            if (button is not { ActiveSelf: true } || slot >= unlockSlots.Length) continue;
+            if (button.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = unlockSlots[slot];
+            slot++;
+        }
     }
 
     private void SetUpBuyButton(BeatmapBuyInfo info)
