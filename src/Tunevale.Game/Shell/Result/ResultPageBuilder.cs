@@ -57,10 +57,19 @@ internal static class ResultPageBuilder
         result.Gemtxt = gem.Amount;
         result.winBonus = [gem.Double, coin.Double];
 
-        var list = kit.Group("Recommendations", frame, new Vector2(0, -330), new Vector2(900, 480));
+        var area = kit.Group("Recommendations", frame, new Vector2(0, -330), new Vector2(900, 480));
+        var list = kit.Group("Content", area, Vector2.Zero, Vector2.Zero);
+        // Content held at the top of its area across its width, as a scroll view's content is: putting its
+        // top-right offset back to zero returns the list to its start.
+        var content = list.GetComponent<RectTransform>()!;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.OffsetMax = Vector2.Zero;
+        content.SizeDelta = content.SizeDelta with { Y = 480 };
         var template = SongitemBuilder.Template(kit, home, list);
-        var recommendations = list.AddComponent<RecommendationManager>();
-        recommendations.container = list.GetComponent<RectTransform>();
+        var recommendations = area.AddComponent<RecommendationManager>();
+        recommendations.container = content;
         recommendations.songitemContainers =
         [
             SongitemBuilder.Make(template, list, new Vector2(0, 160)),
