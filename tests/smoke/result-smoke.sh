@@ -27,7 +27,7 @@ check_shot() { [ -s "$1" ] || fail "no screenshot at $1"; "${exe[@]}" --check-sc
 "${exe[@]}" --data-dir "$out/data-script" --song "$song" --seed "$seed" --key-script-start "$start" \
   --write-key-script "$out/keys.txt" >"$out/script.log" 2>&1 || fail "the key script could not be written" "$out/script.log"
 # Canvas pixels (origin bottom-left): the home card's play control, and the result page's Replay and Next.
-{ echo "@5 tap 550 1080"; cat "$out/keys.txt"; echo "@86 tap 870 80"; } >"$out/win.txt"
+{ echo "@5 tap 550 1080"; cat "$out/keys.txt"; echo "@82 tap 870 80"; } >"$out/win.txt"
 printf '@5 tap 550 1080\n@%s key F down\n@%s.06 key F up\n@32 tap 540 80\n' "$start" "$start" >"$out/lose.txt"
 
 run() {
@@ -38,13 +38,13 @@ run() {
   [ "$(grep -c 'INFO  RESET' "$out/$name.log")" -ge 2 ] || fail "no second run started from the result page in '$name'" "$out/$name.log"
 }
 
-run win 6000 --screenshot-at 81.3="$out/win-stars-in.png" --screenshot-at 84="$out/win-result.png" --screenshot-at 92="$out/next.png"
+run win 5600 --screenshot-at 76="$out/win-stars-in.png" --screenshot-at 79="$out/win-result.png" --screenshot-at 88="$out/next.png"
 grep -q "{\"$song\":{\"completion_rate\":1,\"revive_count\":0,\"is_quit\":0}}" "$out/win.log" || fail "the won run's summary line is missing" "$out/win.log"
 next=$(grep -o 'Loading : [a-z_]*' "$out/win.log" | tail -1 | cut -d' ' -f3)
 [ "$next" != "$song" ] || fail "Next played the song just played" "$out/win.log"
 
 run lose 2700 --screenshot-at 30="$out/lose-result.png" --screenshot-at 37="$out/replay.png"
-grep -q "Loading : $song" "$out/lose.log" || fail "Replay did not play the song again" "$out/lose.log"
+! grep 'Loading : ' "$out/lose.log" | grep -qv "Loading : $song\$" || fail "Replay played another song" "$out/lose.log"
 
 for shot in win-stars-in win-result next lose-result replay; do check_shot "$out/$shot.png"; done
 echo "result smoke passed (next: $next); screenshots and logs in $out"
