@@ -2,6 +2,7 @@ using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
+using Tunevale.ContentTool.RemoteConfig;
 using Tunevale.ContentTool.Sfx;
 using Tunevale.ContentTool.Songs;
 using Tunevale.ContentTool.Themes;
@@ -23,7 +24,8 @@ public static class ContentBuilder
             () => ThemeBuilder.Build(content),
             () => SoundEffectBuilder.Build(content),
             () => UiTableWriter.Build(content),
-            () => UiKitBuilder.Build(content));
+            () => UiKitBuilder.Build(content),
+            () => RemoteConfigDefaultsWriter.Build(content));
         return (content, songs);
     }
 
