@@ -2,6 +2,7 @@ using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
+using Tunevale.ContentTool.RemoteConfig;
 using Tunevale.ContentTool.Sfx;
 using Tunevale.ContentTool.Songs;
 using Tunevale.ContentTool.Themes;
@@ -24,7 +25,8 @@ public static class ContentBuilder
             () => SoundEffectBuilder.Build(content),
             () => UiTableWriter.Build(content),
             () => UiKitBuilder.Build(content),
-            () => StarResultAnimation.Build(content));
+            () => StarResultAnimation.Build(content),
+            () => RemoteConfigDefaultsWriter.Build(content));
         return (content, songs);
     }
 
