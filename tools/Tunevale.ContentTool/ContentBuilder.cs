@@ -25,6 +25,7 @@ public static class ContentBuilder
             () => SoundEffectBuilder.Build(content),
             () => UiTableWriter.Build(content),
             () => UiKitBuilder.Build(content),
+            () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content));
         return (content, songs);
     }
