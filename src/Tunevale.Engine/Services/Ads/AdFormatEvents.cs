@@ -16,12 +16,12 @@ public sealed class AdFormatEvents
     public event Action<string, AdInfo>? RevenuePaid;
     public event Action<string, AdReward, AdInfo>? RewardReceived;
 
-    internal void RaiseLoaded(string unit, AdInfo info) => Loaded?.Invoke(unit, info);
-    internal void RaiseLoadFailed(string unit, AdError error) => LoadFailed?.Invoke(unit, error);
-    internal void RaiseDisplayed(string unit, AdInfo info) => Displayed?.Invoke(unit, info);
-    internal void RaiseClicked(string unit, AdInfo info) => Clicked?.Invoke(unit, info);
-    internal void RaiseHidden(string unit, AdInfo info) => Hidden?.Invoke(unit, info);
-    internal void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => DisplayFailed?.Invoke(unit, error, info);
-    internal void RaiseRevenuePaid(string unit, AdInfo info) => RevenuePaid?.Invoke(unit, info);
-    internal void RaiseRewardReceived(string unit, AdReward reward, AdInfo info) => RewardReceived?.Invoke(unit, reward, info);
+    public void RaiseLoaded(string unit, AdInfo info) => Loaded?.Invoke(unit, info);
+    public void RaiseLoadFailed(string unit, AdError error) => LoadFailed?.Invoke(unit, error);
+    public void RaiseDisplayed(string unit, AdInfo info) => Displayed?.Invoke(unit, info);
+    public void RaiseClicked(string unit, AdInfo info) => Clicked?.Invoke(unit, info);
+    public void RaiseHidden(string unit, AdInfo info) => Hidden?.Invoke(unit, info);
+    public void RaiseDisplayFailed(string unit, AdError error, AdInfo info) => DisplayFailed?.Invoke(unit, error, info);
+    public void RaiseRevenuePaid(string unit, AdInfo info) => RevenuePaid?.Invoke(unit, info);
+    public void RaiseRewardReceived(string unit, AdReward reward, AdInfo info) => RewardReceived?.Invoke(unit, reward, info);
 }
