@@ -1,3 +1,4 @@
+using Tunevale.Desktop.Ads;
 using Tunevale.Desktop.Scenes;
 using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
@@ -32,7 +33,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         var world = new World(options.Seed is int seed ? new SeededRandomSource(seed) : null);
         var log = world.Log;
         log.UseClock(LaunchHeader.ClockFrom(started));
-        log.AddSink(new ConsoleLogSink());
+        var console = new ConsoleLogSink();
+        log.AddSink(console);
         DataFolder data;
         try
         {
@@ -71,7 +73,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         using var window = new GameWindow(log);
         using var renderer = new RaylibRenderer(log);
         using var fonts = new RaylibFonts(log);
-        var audio = RaylibAudioBackend.Create(log, static () => new SilentAudioBackend());
+        var audio = new PausableAudioBackend(RaylibAudioBackend.Create(log, static () => new SilentAudioBackend()));
         try
         {
             GameServices services;
@@ -91,11 +93,15 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 LoadFonts(world, fonts, services.Content);
 
                 var deviceInput = new RaylibInputSource(log);
-                InputSystem.Install(world, script == null ? deviceInput : new CompositeInputSource(deviceInput, script));
+                IInputSource gameInput = script == null ? deviceInput : new CompositeInputSource(deviceInput, script);
+                InputSystem.Install(world, gameInput);
                 UiEventSystem.Install(world);
                 var render = RenderSystem.Install(world);
 
                 var managers = GameBootstrap.Compose(world);
+                BannerView.Install(world, services.Ads);
+                var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, [console, fileLog]);
+                var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 if (options.DemoScene)
                 {
@@ -111,7 +117,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var saved = true;
                 try
                 {
-                    saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest);
+                    saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest, adScreen, adFreeze);
                     if (quit.Signal is { } signal) log.Info($"Quitting on {signal}");
                     if (quitRequest.Requested) log.Info($"Quitting: {quitRequest.Reason}");
                     if (options.Screenshot != null) saved &= window.SaveScreenshot(options.Screenshot);
@@ -132,8 +138,9 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
     /// <summary>Steps and shows frames until something asks to quit; false when a timed screenshot could not be written.</summary>
     private bool RunLoop(World world, GameWindow window, RaylibRenderer renderer, RenderSystem render, RaylibInputSource input,
-        QuitSignal quit, QuitRequest request)
+        QuitSignal quit, QuitRequest request, AdScreenHost adScreen, FullScreenAdFreeze adFreeze)
     {
+        var adShots = new AdScreenshots(options.AdScreenshot);
         var frames = 0;
         var minimise = new MinimisePause(world);
         var shots = options.ScreenshotsAt;
@@ -147,9 +154,18 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 continue;
             }
             input.Viewport = window.Viewport;
-            world.Step(delta);
-            window.Present(renderer, render.DrawList);
             frames++;
+            if (adFreeze.Frame(delta) is not double gameDelta)
+            {
+                // A full-screen ad is up: its own screen takes the frame and the input; the game holds.
+                adScreen.Step(delta);
+                window.Present(renderer, adScreen.Render.DrawList);
+                allWritten &= adShots.Frame(adScreen.View.Ad, window);
+                if (options.ExitAfterFrames is int lastFrame && frames >= lastFrame) break;
+                continue;
+            }
+            world.Step(gameDelta);
+            window.Present(renderer, render.DrawList);
             while (nextShot < shots.Count && world.Time.Time >= shots[nextShot].Seconds)
                 allWritten &= window.SaveScreenshot(shots[nextShot++].Path);
             if (options.ExitAfterFrames is int last && frames >= last) break;
@@ -174,6 +190,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         var glyphs = ContentGlyphs.Collect(content.Directory, world.Log);
         foreach (var t in DemoSceneBuilder.Texts) glyphs.AddText(t);
         foreach (var t in GameplaySceneBuilder.BuiltInTexts) glyphs.AddText(t);
+        foreach (var t in FullScreenAdView.Texts) glyphs.AddText(t);
+        glyphs.AddText(BannerView.Line);
         fonts.Load(font, path, glyphs);
     }
 }

@@ -7,6 +7,7 @@ using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
@@ -16,7 +17,7 @@ namespace Tunevale.Desktop;
 /// gameplay scene, and starts the run again whenever one ends on the result screen. It stands in for
 /// the scene manager as far as a run needs one, and writes a log line when a run plays and when it ends.
 /// </summary>
-public sealed class DirectSongPlay : Component, IGameplaySceneManager
+public sealed class DirectSongPlay : Component, IGameplaySceneManager, IAdScreens
 {
     public const string PlayingLine = "Run playing: ";
     public const string EndedLine = "Run ended: ";
@@ -37,6 +38,7 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
     private bool _ending;
     private bool _announced;
     private Data.SceneType _screen = Data.SceneType.GamePlay;
+    private Data.PopUpType _popup = Data.PopUpType.Null;
 
     public BeatmapData? SongPlayCurrent { get; private set; }
     public bool IsSelectTheme => false;
@@ -44,7 +46,11 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
     /// <summary>Runs that reached the result screen.</summary>
     public int EndedRuns => _endedRuns;
 
-    protected override void Awake() => World.Register<IGameplaySceneManager>(this);
+    protected override void Awake()
+    {
+        World.Register<IGameplaySceneManager>(this);
+        World.Register<IAdScreens>(this);
+    }
 
     protected override void Start() => StartCoroutine(Begin());
 
@@ -151,6 +157,17 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
         }
         Log.Info(RestartLine + SongPlayCurrent?.storeId);
         _scene.Game.RestartLevel();
+    }
+
+    /// <summary>The popup asked for: there are no popups here, so it is only logged.</summary>
+    public Data.PopUpType PopupCurrent
+    {
+        get => _popup;
+        set
+        {
+            _popup = value;
+            Log.Info($"Direct play: popup {value}");
+        }
     }
 
     public void OpenPopUpMessage(string key, Data.PopUpType returnTo) =>

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Services.Ads;
+using Tunevale.Engine.UI;
+
+namespace Tunevale.Desktop.Ads;
+
+/// <summary>
+/// The bottom banner, drawn inside the game's viewport over everything but the full-screen ad. It shows
+/// while the network's banner is shown and loaded. A click on it is swallowed (nothing under it
+/// reacts), reported to the network as a click, and opens nothing.
+/// </summary>
+public sealed class BannerView : Component
+{
+    public const float Height = 170;
+    public const string Line = "Sample banner from the test network";
+
+    public SimulatedAdNetwork network = null!;
+
+    private SceneObject _strip = null!;
+
+    /// <summary>Builds the banner's canvas in <paramref name="world"/>.</summary>
+    public static BannerView Install(World world, SimulatedAdNetwork network)
+    {
+        var canvas = UiFactory.Canvas(world, "Banner", null, sortingOrder: 90);
+        var view = canvas.SceneObject.AddComponent<BannerView>();
+        view.network = network;
+        view.Build(new AdScreenLook(world), canvas.SceneObject);
+        return view;
+    }
+
+    /// <summary>The banner is drawn.</summary>
+    public bool Visible => _strip.ActiveSelf;
+
+    private void Build(AdScreenLook look, SceneObject canvas)
+    {
+        var bottom = new Vector2(0.5f, 0f);
+        var strip = UiFactory.Image(World, "Banner strip", canvas, new Vector2(0, Height / 2), new Vector2(1080, Height), AdScreenLook.Creative);
+        strip.RectTransform.AnchorMin = strip.RectTransform.AnchorMax = bottom;
+        strip.SceneObject.AddComponent<Button>().OnClick.AddListener(Click);
+        _strip = strip.SceneObject;
+        var badge = look.Panel("Banner badge", _strip, new Vector2(-450, 0), new Vector2(100, 60), AdScreenLook.Badge);
+        look.Label("Banner badge label", badge.SceneObject, Vector2.Zero, new Vector2(90, 50), "Ad", 34, AdScreenLook.Ink);
+        look.Label("Banner line", _strip, new Vector2(30, 18), new Vector2(780, 60), Line, 40, Engine.Drawing.Color.White);
+        look.Label("Banner sub line", _strip, new Vector2(30, -38), new Vector2(780, 44), "Nothing opens when it is clicked", 30,
+            new Engine.Drawing.Color(1, 1, 1, 0.7f));
+        _strip.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        var show = network.IsBannerShowing;
+        if (_strip.ActiveSelf != show) _strip.SetActive(show);
+    }
+
+    public void Click() => network.ClickBanner();
+}
