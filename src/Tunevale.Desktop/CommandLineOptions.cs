@@ -115,6 +115,8 @@ public sealed record CommandLineOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{a} needs a value");
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new FormatException($"{a} needs a value, not an empty text");
                 return args[++i];
             }
             if (a == "--screenshot-at")
@@ -130,7 +132,7 @@ public sealed record CommandLineOptions
                 "--exit-after-frames" => o with { ExitAfterFrames = PositiveInt(a, Value()) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--script" => o with { Script = Value() },
-                "--ad-screenshot" => o with { AdScreenshot = NonEmpty(a, Value()) },
+                "--ad-screenshot" => o with { AdScreenshot = Value() },
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
                 "--song" => o with { Song = Value() },
@@ -140,7 +142,7 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
-                "--settings" => o with { SettingsFile = NonEmpty(a, Value()) },
+                "--settings" => o with { SettingsFile = Value() },
                 _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -158,9 +160,6 @@ public sealed record CommandLineOptions
     /// <summary>The settings with this command line's overrides applied; relative paths are taken from the current folder.</summary>
     public GameSettings ApplySettingOverrides(GameSettings settings) =>
         SettingOverrides.Aggregate(settings, (s, o) => s.WithOverride(o.Option, o.Value, Environment.CurrentDirectory));
-
-    private static string NonEmpty(string option, string value) =>
-        value.Length > 0 ? value : throw new FormatException($"{option} needs a value");
 
     private static TimedScreenshot Shot(string option, string value)
     {
