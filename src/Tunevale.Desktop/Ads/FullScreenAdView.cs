@@ -9,7 +9,7 @@ namespace Tunevale.Desktop.Ads;
 /// <summary>
 /// The simulated network's full-screen ad: a creative with its "Ad" badge; an interstitial counts down
 /// to its close control; a rewarded video shows its progress to the reward and, when closed before it,
-/// asks whether to give the reward up. A click on the creative is reported as a click; nothing opens.
+/// asks whether to give the reward up, the video standing still meanwhile. A click on the creative is reported as a click; nothing opens.
 /// </summary>
 public sealed class FullScreenAdView : Component
 {
@@ -116,7 +116,6 @@ public sealed class FullScreenAdView : Component
         _progressTrack.SceneObject.SetActive(rewarded);
         _rewardLine.SceneObject.SetActive(rewarded);
         _progressFill.FillAmount = (float)ad.Progress;
-        if (ad.Rewarded && _question.ActiveSelf) _question.SetActive(false);
     }
 
     /// <summary>The close control: a rewarded video not yet earned asks first.</summary>
@@ -125,13 +124,19 @@ public sealed class FullScreenAdView : Component
         if (_ad == null) return;
         if (_ad.Format == AdFormat.Rewarded && !_ad.Rewarded)
         {
+            // The video stands still while the player decides.
+            _ad.Paused = true;
             _question.SetActive(true);
             return;
         }
         _ad.Close();
     }
 
-    public void Resume() => _question.SetActive(false);
+    public void Resume()
+    {
+        _question.SetActive(false);
+        if (_ad != null) _ad.Paused = false;
+    }
 
     public void CloseNow()
     {

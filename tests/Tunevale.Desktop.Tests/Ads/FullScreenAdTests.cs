@@ -64,14 +64,18 @@ public sealed class FullScreenAdTests
                 if (freeze.Frame(seconds) is double step) game.Host.Step(step);
                 else screen.Step(seconds);
             }
-            for (var i = 0; i < 120; i++) Frame(1.0 / 30);
+            for (var i = 0; i < 90; i++) Frame(1.0 / 30);
 
             Assert.Equal(before, clock.Time);
             Assert.Equal(worldFrames, game.World.Time.FrameCount);
-            Assert.True(screen.View.Ad!.Elapsed >= 3.9);
+            Assert.True(screen.View.Ad!.Elapsed >= 2.9);
             // Closed before its reward: the screen asks first, then closes on the second answer.
             screen.View.AskClose();
             Assert.True(screen.View.QuestionOpen);
+            var asked = screen.View.Ad.Elapsed;
+            for (var i = 0; i < 60; i++) Frame(1.0 / 30);
+            Assert.Equal(asked, screen.View.Ad.Elapsed);
+            Assert.False(screen.View.Ad.Rewarded);
             screen.View.CloseNow();
             Frame(0.5);
 

@@ -38,6 +38,9 @@ public sealed class FullScreenAd
 
     public bool Closed { get; private set; }
 
+    /// <summary>The video stands still (while its screen asks whether to close it early).</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Whether the close control is shown.</summary>
     public bool CanClose => !Closed && Elapsed >= CloseDelaySeconds;
 
@@ -49,7 +52,7 @@ public sealed class FullScreenAd
 
     internal void Advance(double seconds)
     {
-        if (Closed) return;
+        if (Closed || Paused) return;
         Elapsed += seconds;
         if (_closesEarlyAt is double early && Elapsed >= early)
         {
