@@ -29,7 +29,7 @@ printf '@4 key F down\n@4.06 key F up\n' >"$out/miss.txt"
 rm -f "$out"/ad-*.png "$out/banner.png"
 
 "${exe[@]}" --data-dir "$out/data" --song classic_twinkle_twinkle --seed 7 --script "$out/miss.txt" --exit-after-runs 1 \
-  --remote-config "$out/remote.json" --ad-fill-rate 1 --ad-close-delay 2 --ad-rewarded-seconds 3 \
+  --remote-config "$out/remote.json" --ad-fill-rate 1 --ad-close-delay 3 --ad-rewarded-seconds 3 \
   --ad-screenshot "$out/ad.png" --screenshot-at 7="$out/banner.png" >"$log" 2>&1 &
 game=$!
 trap 'kill "$game" 2>/dev/null || true' EXIT
@@ -69,7 +69,7 @@ sleep 4                                     # the video plays to its reward
 click 940 90                                # the close control
 wait_for "Full-screen ad closed: the game goes on"
 wait_for "Full-screen ad: the game holds" 2  # the revive offer ran out, the run ended: the interstitial
-sleep 3
+sleep 4                                     # past the close delay
 click 940 90
 wait_for "Full-screen ad closed: the game goes on" 2
 wait "$game" || fail "the game failed"

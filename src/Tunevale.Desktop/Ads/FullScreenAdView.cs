@@ -60,9 +60,9 @@ public sealed class FullScreenAdView : Component
         var badge = look.Panel("Ad badge", canvas, new Vector2(-430, -90), new Vector2(120, 72), AdScreenLook.Badge, anchor: top);
         look.Label("Ad badge label", badge.SceneObject, Vector2.Zero, new Vector2(100, 60), "Ad", 40, AdScreenLook.Ink);
 
-        var countdown = look.Panel("Ad countdown", canvas, new Vector2(400, -90), new Vector2(200, 84), AdScreenLook.Quiet, anchor: top);
+        var countdown = look.Panel("Ad countdown", canvas, new Vector2(380, -90), new Vector2(240, 84), AdScreenLook.Quiet, anchor: top);
         _countdownBadge = countdown.SceneObject;
-        _countdown = look.Label("Ad countdown label", countdown.SceneObject, Vector2.Zero, new Vector2(180, 70), "", 38, Engine.Drawing.Color.White);
+        _countdown = look.Label("Ad countdown label", countdown.SceneObject, Vector2.Zero, new Vector2(210, 70), "", 38, Engine.Drawing.Color.White);
         _close = look.Button("Ad close", canvas, new Vector2(400, -90), new Vector2(200, 84), AdScreenLook.Quiet, CloseLabel, 40,
             Engine.Drawing.Color.White, AskClose, anchor: top);
 
@@ -110,7 +110,7 @@ public sealed class FullScreenAdView : Component
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            _countdown.Content = seconds.ToString(CultureInfo.InvariantCulture);
+            _countdown.Content = "Close in " + seconds.ToString(CultureInfo.InvariantCulture);
             _rewardLine.Content = ad.Rewarded ? "Reward earned" : $"Reward in {seconds.ToString(CultureInfo.InvariantCulture)} s";
         }
         _progressTrack.SceneObject.SetActive(rewarded);
