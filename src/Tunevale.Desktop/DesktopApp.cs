@@ -4,6 +4,7 @@ using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Logging;
@@ -93,7 +94,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog]);
                 var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
-                if (options.DemoScene)
+                if (options.Show != null || options.ShowPopup != null)
+                {
+                    if (!GalleryShow.Start(world, options)) return 2;
+                }
+                else if (options.DemoScene)
                 {
                     var scenes = SceneLoader.For(world);
                     scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
@@ -206,10 +211,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             return;
         }
         var glyphs = ContentGlyphs.Collect(content.Directory, world.Log);
-        foreach (var t in DemoSceneBuilder.Texts) glyphs.AddText(t);
-        foreach (var t in GameplaySceneBuilder.BuiltInTexts) glyphs.AddText(t);
-        foreach (var t in FullScreenAdView.Texts) glyphs.AddText(t);
-        glyphs.AddText(BannerView.Line);
+        // Every scene, page and popup declares its own texts; the executable keeps no list of them.
+        foreach (var t in DeclaredTexts.Collect(typeof(GameplaySceneBuilder).Assembly, typeof(DesktopApp).Assembly)) glyphs.AddText(t);
         fonts.Load(font, path, glyphs);
     }
 }

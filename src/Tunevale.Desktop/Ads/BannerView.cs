@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Services.Ads;
 using Tunevale.Engine.UI;
 
@@ -10,10 +11,13 @@ namespace Tunevale.Desktop.Ads;
 /// while the network's banner is shown and loaded. A click on it is swallowed (nothing under it
 /// reacts), reported to the network as a click, and opens nothing.
 /// </summary>
-public sealed class BannerView : Component
+public sealed class BannerView : Component, IDeclaresTexts
 {
     public const float Height = 170;
     public const string Line = "Sample banner from the test network";
+    public const string SubLine = "Nothing opens when it is clicked";
+
+    public static IReadOnlyList<string> BuiltInTexts { get; } = ["Ad", Line, SubLine];
 
     public SimulatedAdNetwork network = null!;
 
@@ -42,7 +46,7 @@ public sealed class BannerView : Component
         var badge = look.Panel("Banner badge", _strip, new Vector2(-450, 0), new Vector2(100, 60), AdScreenLook.Badge);
         look.Label("Banner badge label", badge.SceneObject, Vector2.Zero, new Vector2(90, 50), "Ad", 34, AdScreenLook.Ink);
         look.Label("Banner line", _strip, new Vector2(30, 18), new Vector2(780, 60), Line, 40, Engine.Drawing.Color.White);
-        look.Label("Banner sub line", _strip, new Vector2(30, -38), new Vector2(780, 44), "Nothing opens when it is clicked", 30,
+        look.Label("Banner sub line", _strip, new Vector2(30, -38), new Vector2(780, 44), SubLine, 30,
             new Engine.Drawing.Color(1, 1, 1, 0.7f));
         _strip.SetActive(false);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Services.Ads;
 using Tunevale.Engine.UI;
 
@@ -11,7 +12,7 @@ namespace Tunevale.Desktop.Ads;
 /// to its close control; a rewarded video shows its progress to the reward and, when closed before it,
 /// asks whether to give the reward up, the video standing still meanwhile. A click on the creative is reported as a click; nothing opens.
 /// </summary>
-public sealed class FullScreenAdView : Component
+public sealed class FullScreenAdView : Component, IDeclaresTexts
 {
     public const string CloseLabel = "Close";
     public const string QuestionTitle = "Close the video?";
@@ -20,7 +21,7 @@ public sealed class FullScreenAdView : Component
     public const string ClickedLine = "Click reported. Nothing opens in this simulation.";
 
     /// <summary>The network's own texts, for the font's glyphs.</summary>
-    public static readonly string[] Texts =
+    public static IReadOnlyList<string> BuiltInTexts { get; } =
     [
         "Ad", CloseLabel, QuestionTitle, QuestionBody, ResumeLabel, ClickedLine, "Sample interstitial", "Sample rewarded video",
         "A simulated ad from the test network.", "Learn more", "Reward in 0123456789 s", "Reward earned", "Close in",
