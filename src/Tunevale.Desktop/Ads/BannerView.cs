@@ -3,6 +3,7 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Services.Ads;
 using Tunevale.Engine.UI;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Desktop.Ads;
 
@@ -44,10 +45,9 @@ public sealed class BannerView : Component, IDeclaresTexts
         strip.SceneObject.AddComponent<Button>().OnClick.AddListener(Click);
         _strip = strip.SceneObject;
         var badge = look.Panel("Banner badge", _strip, new Vector2(-450, 0), new Vector2(100, 60), AdScreenLook.Badge);
-        look.Label("Banner badge label", badge.SceneObject, Vector2.Zero, new Vector2(90, 50), "Ad", 34, AdScreenLook.Ink);
-        look.Label("Banner line", _strip, new Vector2(30, 18), new Vector2(780, 60), Line, 40, Engine.Drawing.Color.White);
-        look.Label("Banner sub line", _strip, new Vector2(30, -38), new Vector2(780, 44), SubLine, 30,
-            new Engine.Drawing.Color(1, 1, 1, 0.7f));
+        look.Label("Banner badge label", badge.SceneObject, Vector2.Zero, new Vector2(90, 50), "Ad", TextStyles.Caption.With(AdScreenLook.Ink));
+        look.Label("Banner line", _strip, new Vector2(30, 18), new Vector2(780, 60), Line, TextStyles.Body.With(LookColours.TextBright));
+        look.Label("Banner sub line", _strip, new Vector2(30, -38), new Vector2(780, 44), SubLine, TextStyles.Caption);
         _strip.SetActive(false);
     }
 

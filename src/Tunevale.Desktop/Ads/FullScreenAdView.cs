@@ -4,6 +4,7 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Services.Ads;
 using Tunevale.Engine.UI;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Desktop.Ads;
 
@@ -49,42 +50,35 @@ public sealed class FullScreenAdView : Component, IDeclaresTexts
 
         var creative = look.Panel("Ad creative", canvas, new Vector2(0, 40), new Vector2(900, 1240), AdScreenLook.Creative, catches: true);
         creative.SceneObject.AddComponent<Button>().OnClick.AddListener(Click);
-        look.Panel("Ad creative glow", creative.SceneObject, new Vector2(0, 260), new Vector2(560, 560), AdScreenLook.CreativeGlow).Sprite = look.Pictures.Disc;
-        _headline = look.Label("Ad headline", creative.SceneObject, new Vector2(0, -120), new Vector2(780, 110), "", 64, Engine.Drawing.Color.White);
-        look.Label("Ad body", creative.SceneObject, new Vector2(0, -230), new Vector2(760, 90), "A simulated ad from the test network.", 40,
-            new Engine.Drawing.Color(1, 1, 1, 0.8f));
-        look.Button("Ad action", creative.SceneObject, new Vector2(0, -440), new Vector2(520, 130), AdScreenLook.Action, "Learn more", 52,
-            Engine.Drawing.Color.White, Click);
-        _clicked = look.Label("Ad clicked", creative.SceneObject, new Vector2(0, -560), new Vector2(820, 60), ClickedLine, 32,
-            new Engine.Drawing.Color(1, 1, 1, 0.75f));
+        look.Kit.Ui.Glow("Ad creative glow", creative.SceneObject, new Vector2(0, 260), new Vector2(640, 640), AdScreenLook.CreativeGlow, look.Kit.Painted.Glow);
+        _headline = look.Label("Ad headline", creative.SceneObject, new Vector2(0, -120), new Vector2(780, 110), "", TextStyles.Title);
+        look.Label("Ad body", creative.SceneObject, new Vector2(0, -230), new Vector2(760, 90), "A simulated ad from the test network.", TextStyles.Body);
+        look.Button("Ad action", creative.SceneObject, new Vector2(0, -440), new Vector2(520, 130), AdScreenLook.Action, "Learn more", TextStyles.Heading, Click);
+        _clicked = look.Label("Ad clicked", creative.SceneObject, new Vector2(0, -560), new Vector2(820, 60), ClickedLine, TextStyles.Caption);
 
         var badge = look.Panel("Ad badge", canvas, new Vector2(-430, -90), new Vector2(120, 72), AdScreenLook.Badge, anchor: top);
-        look.Label("Ad badge label", badge.SceneObject, Vector2.Zero, new Vector2(100, 60), "Ad", 40, AdScreenLook.Ink);
+        look.Label("Ad badge label", badge.SceneObject, Vector2.Zero, new Vector2(100, 60), "Ad", TextStyles.Body.With(AdScreenLook.Ink));
 
         var countdown = look.Panel("Ad countdown", canvas, new Vector2(380, -90), new Vector2(240, 84), AdScreenLook.Quiet, anchor: top);
         _countdownBadge = countdown.SceneObject;
-        _countdown = look.Label("Ad countdown label", countdown.SceneObject, Vector2.Zero, new Vector2(210, 70), "", 38, Engine.Drawing.Color.White);
-        _close = look.Button("Ad close", canvas, new Vector2(400, -90), new Vector2(200, 84), AdScreenLook.Quiet, CloseLabel, 40,
-            Engine.Drawing.Color.White, AskClose, anchor: top);
+        _countdown = look.Label("Ad countdown label", countdown.SceneObject, Vector2.Zero, new Vector2(210, 70), "", TextStyles.Body.With(LookColours.TextBright));
+        _close = look.Button("Ad close", canvas, new Vector2(400, -90), new Vector2(200, 84), AdScreenLook.Quiet, CloseLabel, TextStyles.Button, AskClose, anchor: top);
 
         _progressTrack = look.Panel("Ad progress", canvas, new Vector2(0, 150), new Vector2(900, 28), AdScreenLook.Track, anchor: new Vector2(0.5f, 0f));
         _progressFill = look.Panel("Ad progress fill", _progressTrack.SceneObject, Vector2.Zero, new Vector2(900, 28), AdScreenLook.Badge);
         _progressFill.Type = ImageType.Filled;
         _progressFill.FillMethod = FillMethod.Horizontal;
-        _rewardLine = look.Label("Ad reward line", canvas, new Vector2(0, 220), new Vector2(900, 70), "", 40, Engine.Drawing.Color.White);
+        _rewardLine = look.Label("Ad reward line", canvas, new Vector2(0, 220), new Vector2(900, 70), "", TextStyles.Body);
         _rewardLine.RectTransform.AnchorMin = _rewardLine.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
 
         _question = UiFactory.Rect(World, "Ad question", canvas, Vector2.Zero, Vector2.Zero).SceneObject;
         _question.GetComponent<RectTransform>()!.Stretch();
-        var dim = look.Fill("Ad question dim", _question, new Engine.Drawing.Color(0, 0, 0, 0.7f));
-        dim.RaycastTarget = true;
-        var card = look.Panel("Ad question card", _question, Vector2.Zero, new Vector2(860, 520), new Engine.Drawing.Color(0.13f, 0.12f, 0.24f, 1f), catches: true);
-        look.Label("Ad question title", card.SceneObject, new Vector2(0, 150), new Vector2(760, 90), QuestionTitle, 56, Engine.Drawing.Color.White);
-        look.Label("Ad question body", card.SceneObject, new Vector2(0, 50), new Vector2(760, 80), QuestionBody, 40, new Engine.Drawing.Color(1, 1, 1, 0.8f));
-        look.Button("Ad question resume", card.SceneObject, new Vector2(-190, -130), new Vector2(330, 120), AdScreenLook.Action, ResumeLabel, 46,
-            Engine.Drawing.Color.White, Resume);
-        look.Button("Ad question close", card.SceneObject, new Vector2(190, -130), new Vector2(330, 120), AdScreenLook.Quiet, CloseLabel, 46,
-            Engine.Drawing.Color.White, CloseNow);
+        look.Kit.Ui.Dim("Ad question dim", _question, 0.75f);
+        var card = look.Panel("Ad question card", _question, Vector2.Zero, new Vector2(860, 520), LookColours.PanelInk, catches: true);
+        look.Label("Ad question title", card.SceneObject, new Vector2(0, 150), new Vector2(760, 90), QuestionTitle, TextStyles.Title);
+        look.Label("Ad question body", card.SceneObject, new Vector2(0, 50), new Vector2(760, 80), QuestionBody, TextStyles.Body);
+        look.Button("Ad question resume", card.SceneObject, new Vector2(-190, -130), new Vector2(330, 120), AdScreenLook.Action, ResumeLabel, TextStyles.Button, Resume);
+        look.Button("Ad question close", card.SceneObject, new Vector2(190, -130), new Vector2(330, 120), AdScreenLook.Quiet, CloseLabel, TextStyles.Button, CloseNow);
         _question.SetActive(false);
     }
 
