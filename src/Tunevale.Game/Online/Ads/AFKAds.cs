@@ -9,7 +9,7 @@ namespace Tunevale.Game.Online;
 /// "afk_time" seconds of game time without a primary touch lead to an idle-ad attempt, then the wait
 /// starts again. "afk_time" of 0 or less at the first frame switches it off for the run.
 /// </summary>
-public sealed class AFKAds : Component, IDisposable
+public sealed class AFKAds : Component
 {
     public float count;
     public float afkTime;
@@ -46,5 +46,4 @@ public sealed class AFKAds : Component, IDisposable
         AdsManager.Instance(World)?.ShowAfkInterAds();
     }
 
-    public void Dispose() => inputActions?.Dispose();
 }
