@@ -22,6 +22,9 @@ public sealed record CommandLineOptions
     /// <summary>Screenshots at moments of game time (automation); in time order.</summary>
     public IReadOnlyList<TimedScreenshot> ScreenshotsAt { get; init; } = [];
 
+    /// <summary>Write each full-screen ad's screen, 2 s after it opened, as FILE-1.png, FILE-2.png, ... (automation).</summary>
+    public string? AdScreenshot { get; init; }
+
     /// <summary>An input script played into the game (automation).</summary>
     public string? Script { get; init; }
 
@@ -104,6 +107,8 @@ public sealed record CommandLineOptions
           --max-run-seconds S         quit each run from the pause panel after S seconds of play
           --screenshot FILE.png       write the last frame's canvas
           --screenshot-at S=FILE.png  write the frame at S seconds of game time (repeatable)
+          --ad-screenshot FILE.png    write each full-screen ad's screen 2 s after it opens, as
+                                      FILE-1.png, FILE-2.png, ...
           --script FILE               play an input script into the game
           --write-key-script FILE     write, without a window, the lane-key script that plays every note
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
@@ -148,6 +153,7 @@ public sealed record CommandLineOptions
                 "--exit-after-frames" => o with { ExitAfterFrames = PositiveInt(a, Value()) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--script" => o with { Script = Value() },
+                "--ad-screenshot" => o with { AdScreenshot = Value() },
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
                 "--song" => o with { Song = Value() },
