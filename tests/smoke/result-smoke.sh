@@ -3,7 +3,7 @@
 #  1. The home card's play control starts the first song; a lane-key script plays every note, the run is
 #     won and the result page shows its score, rewards and stars (screenshots while the stars pop in and
 #     once they breathe); its Next control starts a run of the first recommended song.
-#  2. The same song with only the start tile tapped is lost; the result page's Replay control starts the
+#  2. The same song with only the start tile tapped is lost (in Vietnamese; the first run is in Japanese); the result page's Replay control starts the
 #     song again.
 # Each run must reach the result page (the play summary is logged) and start a new run from it, and
 # every screenshot must not be blank. Needs what window-smoke.sh needs (see there).
@@ -38,12 +38,12 @@ run() {
   [ "$(grep -c 'INFO  RESET' "$out/$name.log")" -ge 2 ] || fail "no second run started from the result page in '$name'" "$out/$name.log"
 }
 
-run win 5600 --screenshot-at 76="$out/win-stars-in.png" --screenshot-at 79="$out/win-result.png" --screenshot-at 88="$out/next.png"
+run win 5600 --language ja --screenshot-at 76.4="$out/win-stars-in.png" --screenshot-at 79="$out/win-result.png" --screenshot-at 88="$out/next.png"
 grep -q "{\"$song\":{\"completion_rate\":1,\"revive_count\":0,\"is_quit\":0}}" "$out/win.log" || fail "the won run's summary line is missing" "$out/win.log"
 next=$(grep -o 'Loading : [a-z_]*' "$out/win.log" | tail -1 | cut -d' ' -f3)
 [ "$next" != "$song" ] || fail "Next played the song just played" "$out/win.log"
 
-run lose 2700 --screenshot-at 30="$out/lose-result.png" --screenshot-at 37="$out/replay.png"
+run lose 2400 --language vi --screenshot-at 30="$out/lose-result.png" --screenshot-at 37="$out/replay.png"
 ! grep 'Loading : ' "$out/lose.log" | grep -qv "Loading : $song\$" || fail "Replay played another song" "$out/lose.log"
 
 for shot in win-stars-in win-result next lose-result replay; do check_shot "$out/$shot.png"; done

@@ -3,8 +3,8 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
-using Tunevale.Game.Online;
 using Tunevale.Game.Shell;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
@@ -12,7 +12,8 @@ namespace Tunevale.Desktop;
 /// The game's long-lived managers on one persistent object, in the order they depend on each other:
 /// the profile first (everything reads it), the device setting, the main-thread hop, the sound players,
 /// the remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads
-/// the holder's lyric-song switch) and the chart builder with the song clock. Each manager registers itself in the world when it is added.
+/// the holder's lyric-song switch), the chart builder with the song clock, and the ad manager with the
+/// MAX controller and the idle-ad timer. Each manager registers itself in the world when it is added.
 /// </summary>
 public static class GameBootstrap
 {
@@ -44,16 +45,25 @@ public static class GameBootstrap
         songs.Load();
         var charts = world.CreateObject("BeatMapCreatorManager", root).AddComponent<BeatMapCreatorManager>();
 
-        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts);
+        var adsObject = world.CreateObject("Ads", root);
+        var max = adsObject.AddComponent<MaxAdsController>();
+        var ads = adsObject.AddComponent<AdsManager>();
+        ads.maxAdsController = max;
+        ads.remoteConfigControl = remoteConfig;
+        max.adsManager = ads;
+        var idle = adsObject.AddComponent<AFKAds>();
+
+        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts, ads, max, idle);
     }
 
     /// <summary>
     /// Registers the game's scenes and, while there is no home screen, has the gameplay scene play one
     /// song over and over (see <see cref="DirectSongPlay"/>). With no boot conductor yet, this is where
-    /// the run's remote-configuration load starts; its end is logged.
+    /// the run's remote-configuration load starts; at its end the ad networks start (see <see cref="AdBootStandIn"/>).
     /// </summary>
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
+        managers.Root.AddComponent<AdBootStandIn>();
         managers.RemoteConfig.LoadRemoteConfig();
         RegisterScenes(world);
         // The loading overlay covers the screen until the first song is ready, as it does when a song is played from the menus.
@@ -67,6 +77,7 @@ public static class GameBootstrap
     /// <summary>Loads the home scene (and opens the popup asked for once it has started).</summary>
     public static SceneLoadOperation StartHome(World world, PersistentManagers managers, CommandLineOptions options)
     {
+        managers.RemoteConfig.LoadRemoteConfig();
         RegisterScenes(world);
         if (options.HomePopup is { } popup) managers.Root.AddComponent(new HomeShow { popup = popup });
         return SceneLoader.For(world).LoadSceneAsync(HomeSceneBuilder.BuildIndex, world);
@@ -103,4 +114,7 @@ public sealed record PersistentManagers(
     AudioControl AudioControl,
     RemoteConfigControl RemoteConfig,
     ResourceLoader Songs,
-    BeatMapCreatorManager Charts);
+    BeatMapCreatorManager Charts,
+    AdsManager Ads,
+    MaxAdsController Max,
+    AFKAds IdleAds);
