@@ -169,7 +169,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         return allWritten && missed == 0;
     }
 
-    /// <summary>Registers the font library and loads its one font with every character the game's texts use.</summary>
+    /// <summary>
+    /// Registers the font library and loads its one font with the characters the first screen needs
+    /// (the printable ASCII and the built-in texts); the other characters of the game's texts are
+    /// added when a text first shows them. Every text of the content is checked against the file.
+    /// </summary>
     public static void LoadFonts(World world, RaylibFonts fonts, ContentRoot content)
     {
         var library = new FontLibrary();
@@ -181,9 +185,9 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             world.Log.Error($"Font '{FontAddress}' not found under {content}");
             return;
         }
-        var glyphs = ContentGlyphs.Collect(content.Directory, world.Log);
-        foreach (var t in DemoSceneBuilder.Texts) glyphs.AddText(t);
-        foreach (var t in GameplaySceneBuilder.BuiltInTexts) glyphs.AddText(t);
-        fonts.Load(font, path, glyphs);
+        var expected = ContentGlyphs.Collect(content.Directory, world.Log);
+        foreach (var t in DemoSceneBuilder.Texts) expected.AddText(t);
+        foreach (var t in GameplaySceneBuilder.BuiltInTexts) expected.AddText(t);
+        fonts.Load(font, path, ContentGlyphs.FirstScreen(), expected);
     }
 }

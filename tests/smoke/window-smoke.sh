@@ -42,5 +42,7 @@ SCRIPT
 
 run demo --demo-scene --script "$out/input.txt"
 grep -q "Demo button clicked" "$out/demo.log" || { echo "the scripted tap did not click the demo button"; exit 1; }
+# The click sets a text with characters loaded only then, and one the font lacks (drawn as a box).
+grep -q 'has no glyph for' "$out/demo.log" || { echo "the text set by the click was not laid out"; exit 1; }
 run game
 echo "window smoke passed; screenshots in $out"
