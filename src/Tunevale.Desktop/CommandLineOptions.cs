@@ -51,10 +51,13 @@ public sealed record CommandLineOptions
     /// <summary>Game time at which a written key script taps the start tile.</summary>
     public double KeyScriptStart { get; init; } = 4.0;
 
+    /// <summary>Hold the window to this many frames a second, below the display's (a stress test of slow frames).</summary>
+    public int? StressFps { get; init; }
+
     public const string Usage =
         "usage: tunevale [--data-dir DIR] [--content-dir DIR] [--offline] [--song STORE_ID] " +
         "[--exit-after-frames N] [--screenshot FILE.png] [--screenshot-at SECONDS=FILE.png] [--script FILE] " +
-        "[--seed N] [--max-run-seconds S] [--exit-after-runs N] [--write-key-script FILE [--key-script-start SECONDS]]";
+        "[--seed N] [--max-run-seconds S] [--exit-after-runs N] [--write-key-script FILE [--key-script-start SECONDS]] [--stress-fps N]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -92,6 +95,7 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
+                "--stress-fps" => o with { StressFps = PositiveInt(a, Value()) },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }

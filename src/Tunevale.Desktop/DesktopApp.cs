@@ -65,6 +65,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
         using var quit = new QuitSignal();
         using var window = new GameWindow(log);
+        if (options.StressFps is int stress && stress < window.RefreshRate)
+        {
+            window.SetFrameCap(stress);
+            log.Info($"Frames held to {stress} a second (stress)");
+        }
         using var renderer = new RaylibRenderer(log);
         using var fonts = new RaylibFonts(log);
         var audio = RaylibAudioBackend.Create(log, static () => new SilentAudioBackend());
