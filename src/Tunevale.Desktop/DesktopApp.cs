@@ -176,8 +176,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
     /// <summary>
     /// Registers the font library and loads its one font with the characters the first screen needs
-    /// (the printable ASCII and the built-in texts); the other characters of the game's texts are
-    /// added when a text first shows them. Every text of the content is checked against the file.
+    /// (the printable ASCII and the built-in texts); every other character is added when a text first
+    /// shows it, and one the font lacks is logged then (the committed content is checked by a test).
     /// </summary>
     public static void LoadFonts(World world, RaylibFonts fonts, ContentRoot content)
     {
@@ -190,9 +190,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             world.Log.Error($"Font '{FontAddress}' not found under {content}");
             return;
         }
-        var expected = ContentGlyphs.Collect(content.Directory, world.Log);
-        foreach (var t in DemoSceneBuilder.Texts) expected.AddText(t);
-        foreach (var t in GameplaySceneBuilder.BuiltInTexts) expected.AddText(t);
-        fonts.Load(font, path, ContentGlyphs.FirstScreen(), expected);
+        var first = ContentGlyphs.FirstScreen();
+        foreach (var t in GameplaySceneBuilder.BuiltInTexts) first.AddText(t);
+        fonts.Load(font, path, first);
     }
 }

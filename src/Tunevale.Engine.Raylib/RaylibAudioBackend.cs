@@ -15,13 +15,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<RaylibAudioSource> _sources = new();
     private readonly MixerClock _mixer = new();
 
-    /// <summary>
-    /// Seconds of audio in each half of a stream's double buffer. The frame loop refills the buffers, so
-    /// a half must outlast the slowest frame the game plays through (a 30 fps frame is 33 ms; the
-    /// library's own size, a 30th of a second, starves at the first frame that runs late).
-    /// </summary>
-    public const double StreamBufferSeconds = 0.1;
-
     private RaylibAudioBackend(Log log) => _log = log;
 
     /// <summary>
@@ -37,12 +30,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static IAudioBackend Create(Log log, Func<IAudioBackend> silent)
     {
         InitAudioDevice();
-        if (IsAudioDeviceReady())
-        {
-            // In frames of the stream's own rate; the game's songs and sounds are 44.1 kHz.
-            SetAudioStreamBufferSizeDefault((int)(44100 * StreamBufferSeconds));
-            return new RaylibAudioBackend(log);
-        }
+        if (IsAudioDeviceReady()) return new RaylibAudioBackend(log);
         log.Warning("No audio device could be opened; sound is off");
         return silent();
     }
