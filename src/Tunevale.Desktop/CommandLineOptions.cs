@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tunevale.Engine.Settings;
 
 namespace Tunevale.Desktop;
 
@@ -27,6 +28,12 @@ public sealed record CommandLineOptions
     /// <summary>Show the drawing test scene instead of the game.</summary>
     public bool DemoScene { get; init; }
 
+    /// <summary>Open this screen of the gallery alone, with fixture data, instead of the game.</summary>
+    public string? Show { get; init; }
+
+    /// <summary>Open this popup of the gallery alone, with fixture data, instead of the game.</summary>
+    public string? ShowPopup { get; init; }
+
     /// <summary>Play this song's preview and log the music's position (used by the audio smoke test).</summary>
     public string? PreviewSong { get; init; }
 
@@ -54,10 +61,54 @@ public sealed record CommandLineOptions
     /// <summary>Hold the window to this many frames a second, below the display's (a stress test of slow frames).</summary>
     public int? StressFps { get; init; }
 
+    /// <summary>The settings file to use instead of the XDG config folder's.</summary>
+    public string? SettingsFile { get; init; }
+
+    /// <summary>Settings entries set on the command line (option, checked value), applied in order over the file's.</summary>
+    public IReadOnlyList<(string Option, string Value)> SettingOverrides { get; init; } = [];
+
+    /// <summary>The options but the settings' (see <see cref="FullUsage"/>).</summary>
     public const string Usage =
-        "usage: tunevale [--data-dir DIR] [--content-dir DIR] [--offline] [--song STORE_ID] " +
-        "[--exit-after-frames N] [--screenshot FILE.png] [--screenshot-at SECONDS=FILE.png] [--script FILE] " +
-        "[--seed N] [--max-run-seconds S] [--exit-after-runs N] [--write-key-script FILE [--key-script-start SECONDS]] [--stress-fps N]";
+        """
+        usage: tunevale [OPTION]...
+
+        Plays the game in a window.
+
+          --data-dir DIR              where the profile, preferences and log are kept
+                                      (default $XDG_DATA_HOME/tunevale or ~/.local/share/tunevale)
+          --content-dir DIR           the content folder (default: found next to the game)
+          --song STORE_ID             play this song instead of the first one with a chart
+          --offline                   the game's network check says there is no network, whatever the
+                                      system says (nothing visible changes; a remote configuration
+                                      from a URL is still fetched)
+          --seed N                    seed the game's random source (notes fall in the same lanes each time)
+          --demo-scene                show the drawing test scene instead of the game
+          --show SCREEN               open one screen alone with fixture data (SCREEN: toolkit)
+          --show-popup POPUP          open one popup alone with fixture data (POPUP: toolkit)
+          --preview-song STORE_ID     play the song's preview and log the music's position
+          --help, -h                  show this text and exit
+
+        Automation:
+          --exit-after-frames N       quit after N frames
+          --exit-after-runs N         quit once N runs have ended
+          --max-run-seconds S         quit each run from the pause panel after S seconds of play
+          --screenshot FILE.png       write the last frame's canvas
+          --screenshot-at S=FILE.png  write the frame at S seconds of game time (repeatable)
+          --script FILE               play an input script into the game
+          --write-key-script FILE     write, without a window, the lane-key script that plays every note
+                                      of the song (with --seed; --key-script-start SECONDS, 4 by default)
+          --check-screenshot FILE.png exit 1 when the picture is blank
+          --stress-fps N              hold the window to N frames a second (slow frames, for testing)
+        """;
+
+    /// <summary>Whether the command line asks for the usage text (`--help` or `-h` anywhere).</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
+
+    /// <summary>The options, as `--help` prints them and as a refused command line is answered: <see cref="Usage"/> and the settings.</summary>
+    public static string FullUsage =>
+        Usage + "\n\nSettings (each option overrides its entry of $XDG_CONFIG_HOME/tunevale/settings.json or\n" +
+        "~/.config/tunevale/settings.json, written with the defaults on the first run):\n" +
+        "  --settings FILE             use this settings file instead\n" + GameSettings.OverrideUsage;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -71,6 +122,8 @@ public sealed record CommandLineOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{a} needs a value");
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new FormatException($"{a} needs a value, not an empty text");
                 return args[++i];
             }
             if (a == "--screenshot-at")
@@ -95,12 +148,27 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
+                "--show" => o with { Show = Value() },
+                "--show-popup" => o with { ShowPopup = Value() },
+                "--settings" => o with { SettingsFile = Value() },
+                _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
                 "--stress-fps" => o with { StressFps = PositiveInt(a, Value()) },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
         return shots.Count == 0 ? o : o with { ScreenshotsAt = shots.OrderBy(s => s.Seconds).ToArray() };
     }
+
+    /// <summary>A setting's value, checked now so that a bad one is refused with the other bad options.</summary>
+    private static (string, string) Override(string option, string value)
+    {
+        new GameSettings().WithOverride(option, value, Environment.CurrentDirectory);
+        return (option, value);
+    }
+
+    /// <summary>The settings with this command line's overrides applied; relative paths are taken from the current folder.</summary>
+    public GameSettings ApplySettingOverrides(GameSettings settings) =>
+        SettingOverrides.Aggregate(settings, (s, o) => s.WithOverride(o.Option, o.Value, Environment.CurrentDirectory));
 
     private static TimedScreenshot Shot(string option, string value)
     {

@@ -3,6 +3,8 @@ using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Drawing.Text;
+using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Randomness;
@@ -27,23 +29,16 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
     public int Run()
     {
+        var started = LaunchHeader.ProcessStartUtc();
         var world = new World(options.Seed is int seed ? new SeededRandomSource(seed) : null);
-        world.Log.AddSink(new ConsoleLogSink());
         var log = world.Log;
-        DataFolder data;
-        try
-        {
-            data = GameServices.ResolveDataFolder(options);
-            data.Create();
-        }
-        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            log.Error($"No data folder: {e.Message}");
-            return 2;
-        }
-        using var fileLog = new FileLogSink(data.FileOf(LogFileName));
-        log.AddSink(fileLog);
-        log.Info("Tunevale starting");
+        log.UseClock(LaunchHeader.ClockFrom(started));
+        log.AddSink(new ConsoleLogSink());
+        var data = OpenDataFolder(options, log);
+        if (data == null) return 2;
+        using var fileLog = OpenFileLog(data, log);
+        log.Info(LaunchHeader.Line(started, args));
+        var settings = GameServices.LoadSettings(options, Environment.GetEnvironmentVariable, log);
         world.Register(options);
         var quitRequest = new QuitRequest();
         world.Register(quitRequest);
@@ -56,7 +51,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 script = ScriptedInputSource.Parse(File.ReadAllText(options.Script));
                 script.Clock = () => world.Time.Time;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
             {
                 log.Error($"Input script {options.Script} not used: {e.Message}");
                 return 2;
@@ -78,7 +73,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             GameServices services;
             try
             {
-                services = GameServices.Register(world, data, options, args, audio);
+                services = GameServices.Register(world, data, options, args, audio, settings);
             }
             catch (DirectoryNotFoundException e)
             {
@@ -91,14 +86,18 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 world.Register<ITextMetrics>(fonts);
                 LoadFonts(world, fonts, services.Content);
 
-                var deviceInput = new RaylibInputSource();
+                var deviceInput = new RaylibInputSource(log);
                 InputSystem.Install(world, script == null ? deviceInput : new CompositeInputSource(deviceInput, script));
                 UiEventSystem.Install(world);
                 var render = RenderSystem.Install(world);
 
                 var managers = GameBootstrap.Compose(world);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
-                if (options.DemoScene)
+                if (options.Show != null || options.ShowPopup != null)
+                {
+                    if (!GalleryShow.Start(world, options)) return 2;
+                }
+                else if (options.DemoScene)
                 {
                     var scenes = SceneLoader.For(world);
                     scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
@@ -115,14 +114,14 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                     saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest);
                     if (quit.Signal is { } signal) log.Info($"Quitting on {signal}");
                     if (quitRequest.Requested) log.Info($"Quitting: {quitRequest.Reason}");
-                    if (options.Screenshot != null) saved &= window.SaveScreenshot(options.Screenshot);
+                    if (options.Screenshot != null) saved &= ScreenshotFile.Save(options.Screenshot, log, window.SaveScreenshot);
                 }
                 finally
                 {
                     services.Shutdown();
                 }
                 log.Info("Tunevale stopped");
-                return saved ? 0 : 1;
+                return saved && !quitRequest.Failed ? 0 : 1;
             }
         }
         finally
@@ -131,42 +130,56 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
     }
 
+    /// <summary>The player's data folder, created if need be; null (with the reason logged) when there is none to use.</summary>
+    public static DataFolder? OpenDataFolder(CommandLineOptions options, Log log)
+    {
+        try
+        {
+            var data = GameServices.ResolveDataFolder(options);
+            data.Create();
+            return data;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"No data folder: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Adds the file log of the data folder to <paramref name="log"/>; a folder the game cannot write
+    /// (read-only) leaves the file log off with one line saying so, and the game runs on.
+    /// </summary>
+    public static FileLogSink? OpenFileLog(DataFolder data, Log log)
+    {
+        var fileLog = FileLogSink.TryOpen(data.FileOf(LogFileName), out var error);
+        if (fileLog == null) log.Warning($"File log off: {error}");
+        else log.AddSink(fileLog);
+        return fileLog;
+    }
+
     /// <summary>Steps and shows frames until something asks to quit; false when a timed screenshot could not be written.</summary>
     private bool RunLoop(World world, GameWindow window, RaylibRenderer renderer, RenderSystem render, RaylibInputSource input,
         QuitSignal quit, QuitRequest request)
     {
         var frames = 0;
-        var paused = false;
-        var carried = 0.0;
+        var minimise = new MinimisePause(world);
         var shots = options.ScreenshotsAt;
         var nextShot = 0;
         var allWritten = true;
         while (!quit.Requested && !request.Requested && !window.CloseRequested)
         {
-            if (window.IsMinimized)
+            if (minimise.Frame(window.IsMinimized, window.FrameSeconds) is not double delta)
             {
-                if (!paused)
-                {
-                    paused = true;
-                    world.Pause(true);
-                }
                 window.Idle();
-                carried += window.FrameSeconds;
                 continue;
             }
-            if (paused)
-            {
-                paused = false;
-                world.Pause(false);
-            }
-            var delta = window.FrameSeconds + carried;
-            carried = 0;
             input.Viewport = window.Viewport;
             world.Step(delta);
             window.Present(renderer, render.DrawList);
             frames++;
             while (nextShot < shots.Count && world.Time.Time >= shots[nextShot].Seconds)
-                allWritten &= window.SaveScreenshot(shots[nextShot++].Path);
+                allWritten &= ScreenshotFile.Save(shots[nextShot++].Path, world.Log, window.SaveScreenshot);
             if (options.ExitAfterFrames is int last && frames >= last) break;
         }
         var missed = shots.Count - nextShot;
@@ -190,8 +203,6 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             world.Log.Error($"Font '{FontAddress}' not found under {content}");
             return;
         }
-        var first = ContentGlyphs.FirstScreen();
-        foreach (var t in GameplaySceneBuilder.BuiltInTexts) first.AddText(t);
-        fonts.Load(font, path, first);
+        fonts.Load(font, path, ContentGlyphs.FirstScreen());
     }
 }

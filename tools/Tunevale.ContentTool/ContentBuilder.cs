@@ -1,6 +1,8 @@
+using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
+using Tunevale.ContentTool.RemoteConfig;
 using Tunevale.ContentTool.Sfx;
 using Tunevale.ContentTool.Songs;
 using Tunevale.ContentTool.Themes;
@@ -21,7 +23,10 @@ public static class ContentBuilder
             () => songs = BuildSongs(content, _ => true),
             () => ThemeBuilder.Build(content),
             () => SoundEffectBuilder.Build(content),
-            () => UiTableWriter.Build(content));
+            () => UiTableWriter.Build(content),
+            () => UiKitBuilder.Build(content),
+            () => StarResultAnimation.Build(content),
+            () => RemoteConfigDefaultsWriter.Build(content));
         return (content, songs);
     }
 

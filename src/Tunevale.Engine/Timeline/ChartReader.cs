@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Timeline;
 
@@ -28,14 +29,19 @@ public static class ChartReader
 
     public static ChartAsset Read(ReadOnlyMemory<byte> utf8)
     {
-        var reader = new Utf8JsonReader(utf8.Span, Options);
         try
         {
+            JsonText.Check(utf8.Span);
+            var reader = new Utf8JsonReader(utf8.Span, Options);
             return ReadChart(ref reader);
         }
         catch (JsonException e)
         {
             throw new ChartFormatException($"chart is not valid JSON: {e.Message}", e);
+        }
+        catch (FormatException e) when (e is not ChartFormatException)
+        {
+            throw new ChartFormatException($"chart is not valid text: {e.Message}", e);
         }
     }
 
@@ -222,7 +228,8 @@ public static class ChartReader
     {
         Next(ref reader);
         value = 0;
-        var valid = reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out value) && double.IsFinite(value);
+        // The game keeps times in 32-bit floats: a number finite only as a double would turn infinite there.
+        var valid = reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out value) && float.IsFinite((float)value);
         reader.Skip();
         return valid ? Field.Valid : Field.Invalid;
     }

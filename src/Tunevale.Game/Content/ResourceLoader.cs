@@ -3,6 +3,7 @@ using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Timeline;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Game.Content;
 
@@ -38,7 +39,10 @@ public sealed class ResourceLoader : Component
     public IGameSceneLoader? gameLoader;
 
     /// <summary>The remote-configuration holder; when not set, the one registered in the world.</summary>
-    public ILyricSongSwitch? remoteConfig;
+    public RemoteConfigControl? remoteConfig;
+
+    /// <summary>The lyric-song switch used when there is no configuration holder: the holder's own default.</summary>
+    public const int DefaultEnableLyricSongs = 1;
 
     private bool _clipLoading;
     private BeatmapData? _loadingSong;
@@ -81,7 +85,8 @@ public sealed class ResourceLoader : Component
         }
         try
         {
-            var lyricSwitch = (remoteConfig ?? World.Find<ILyricSongSwitch>())?.EnableLyricSongs ?? ILyricSongSwitch.DefaultEnableLyricSongs;
+            // Read as a plain field: the catalogue does not start the configuration load.
+            var lyricSwitch = (remoteConfig ?? World.Find<RemoteConfigControl>())?.enable_lyric_songs ?? DefaultEnableLyricSongs;
             beatmapDatas = SongCatalogue.Build(ReadRecords(), lyricSwitch == 1, World.Find<PlayerStatManager>(), Log);
         }
         catch (Exception e)
@@ -183,6 +188,7 @@ public sealed class ResourceLoader : Component
         {
             loadedClip = handle.Result;
             currentLoadedSongId = song.storeId;
+            if (handle.Result is { } clip) Log.Info(DecodedLine(song.storeId, clip));
             onDone?.Invoke(handle.Result!);
         }
         else
@@ -191,6 +197,11 @@ public sealed class ResourceLoader : Component
             onFail?.Invoke();
         }
     }
+
+    /// <summary>The log line that says what a song's audio decoded to.</summary>
+    public static string DecodedLine(string storeId, AudioClip clip) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Song audio {storeId}: {clip.Channels} channel{(clip.Channels == 1 ? "" : "s")}, {clip.SampleRate} Hz, {clip.Length:0.000} s");
 
     private void ClearWaiting()
     {

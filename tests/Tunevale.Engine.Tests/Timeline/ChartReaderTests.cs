@@ -58,6 +58,13 @@ public class ChartReaderTests
     [InlineData("{\"tracks\":[{\"clips\":[{\"start\":0,\"duration\":1,\"bpm\":\"x\"}],\"name\":\"T\",\"kind\":\"marker\"}]}", "track 0 'T', clip 0: 'bpm'")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":1},7]}]}", "clip 1 must be an object")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":1}]},[]]}", "track 1 must be an object")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":1e300,\"duration\":1}]}]}", "clip 0: 'start' must be a finite number")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":-1e300}]}]}", "clip 0: 'duration' must be a finite number")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"audio\",\"clips\":[{\"start\":0,\"duration\":3.5e38}]}]}", "clip 0: 'duration' must be a finite number")]
+    [InlineData("{\"name\":\"\\ud800\",\"tracks\":[]}", "lone high surrogate escape \\ud800")]
+    [InlineData("{\"tracks\":[{\"name\":\"Node \\udc00\",\"kind\":\"note\"}]}", "lone low surrogate escape \\udc00")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"not\\ud83d\"}]}", "lone high surrogate escape \\ud83d")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"\\udc00duration\":1}]}]}", "lone low surrogate escape")]
     public void Malformed_text_throws_saying_where(string text, string expected)
     {
         var e = Assert.Throws<ChartFormatException>(() => ChartReader.Read(text));
@@ -77,6 +84,15 @@ public class ChartReaderTests
         var note = Assert.IsType<NoteClip>(Assert.Single(chart.Tracks[0].Clips));
         Assert.Equal((2.0, 0.5, true, 1), (note.Start, note.Duration, note.IsDuo, note.Pattern));
         Assert.Equal(TrackKind.Note, chart.Tracks[0].Kind);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_anywhere_in_the_chart_are_malformed()
+    {
+        byte[] inName = [.. "{\"name\":\"a"u8, 0xFF, .. "\",\"tracks\":[]}"u8];
+        byte[] inIgnoredField = [.. "{\"author\":\""u8, 0xC3, .. "\",\"tracks\":[]}"u8];
+        foreach (var chart in new[] { inName, inIgnoredField })
+            Assert.Contains("not UTF-8", Assert.Throws<ChartFormatException>(() => ChartReader.Read(chart)).Message);
     }
 
     [Fact]
