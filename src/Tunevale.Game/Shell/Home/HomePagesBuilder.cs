@@ -38,7 +38,7 @@ internal static class HomePagesBuilder
             switcher.sceneActivators.Add(page.AddComponent(new SceneActivator { sceneType = screen }));
             var titleText = kit.Localised("Title", page, new Vector2(0, -270), new Vector2(900, 110), title, TextStyles.Title.Size, LookColours.Gold);
             titleText.RectTransform.AnchorMin = titleText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220);
+            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? ResultPageBuilder.FrameBottom : 220);
             if (screen == Data.SceneType.MainMenu) card = HomeCard(kit, home, page, frame);
             if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
