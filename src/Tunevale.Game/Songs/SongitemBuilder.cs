@@ -16,6 +16,9 @@ internal static class SongitemBuilder
 {
     public static readonly Vector2 Size = new(900, 150);
 
+    private const string DirectUnlockLabel = "DirectUnlock label";
+    private const string DirectUnlockKey = "UNLOCK";
+
     public static Songitem Template(UiKit kit, HomePictures home, SceneObject parent)
     {
         var card = ShellParts.Card(kit, home, "Songitem", parent, Vector2.Zero, Size, LookColours.CellInk);
@@ -77,7 +80,7 @@ internal static class SongitemBuilder
         var direct = ShellParts.Card(kit, home, "DirectUnlock", buy, new Vector2(10, 0), new Vector2(170, 58), LookColours.Accent.WithAlpha(0.35f));
         direct.RaycastTarget = true;
         direct.SceneObject.AddComponent<Button>().TargetGraphic = direct;
-        kit.Localised("DirectUnlock label", direct.SceneObject, Vector2.Zero, new Vector2(150, 46), "UNLOCK", 30, Color.White);
+        kit.Label(DirectUnlockLabel, direct.SceneObject, Vector2.Zero, new Vector2(150, 46), "", 30, Color.White);
         cell.DirectUnlock = direct.SceneObject;
 
         cell.unlockSlots = [new Vector2(10, 32), new Vector2(10, -32)];
@@ -87,12 +90,14 @@ internal static class SongitemBuilder
     }
 
     /// <summary>A new cell from <paramref name="template"/> under <paramref name="parent"/>, its controls wired to itself.</summary>
-    public static Songitem Make(Songitem template, SceneObject parent, Vector2 position)
+    public static Songitem Make(UiKit kit, Songitem template, SceneObject parent, Vector2 position)
     {
         var copy = template.World.Instantiate(template.SceneObject, parent);
         copy.GetComponent<RectTransform>()!.AnchoredPosition = position;
         var cell = copy.GetComponent<Songitem>()!;
         cell.WireButtons();
+        // A copied text keeps no language binding: each cell's label follows the language on its own.
+        if (cell.DirectUnlock?.FindChild(DirectUnlockLabel)?.GetComponent<Text>() is { } label) kit.Bind(label, DirectUnlockKey);
         copy.SetActive(true);
         return cell;
     }
