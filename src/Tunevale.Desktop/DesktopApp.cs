@@ -8,6 +8,7 @@ using Tunevale.Engine.Logging;
 using Tunevale.Engine.Randomness;
 using Tunevale.Engine.Raylib;
 using Tunevale.Engine.Scenes;
+using Tunevale.Engine.Services.CrashReports;
 using Tunevale.Engine.Storage;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Gameplay.Scene;
@@ -81,6 +82,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 return 2;
             }
             using (services)
+            using (ProcessCrashHooks.Install(services.Online.Crashes))
             {
                 world.Register<ITextureUploader>(renderer);
                 world.Register<ITextMetrics>(fonts);
@@ -92,6 +94,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var render = RenderSystem.Install(world);
 
                 var managers = GameBootstrap.Compose(world);
+                if (options.StaminaReminderIn is double reminder) managers.Online.Notifications.SetupStaminaReminder((float)reminder);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 if (options.DemoScene)
                 {

@@ -7,7 +7,8 @@ namespace Tunevale.Desktop;
 
 /// <summary>
 /// The game's long-lived managers on one persistent object, in the order they depend on each other:
-/// the profile first (everything reads it), the device setting, the main-thread hop, the sound players,
+/// the online services' controllers (notifications before anything schedules a reminder), the profile
+/// (everything reads it), the device setting, the main-thread hop, the sound players,
 /// the song catalogue (which unlocks free songs in the profile) and the chart builder with the song
 /// clock. Each manager registers itself in the world when it is added.
 /// </summary>
@@ -19,6 +20,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(world);
         var root = world.CreateObject(RootName);
+        var online = OnlineComposition.AddTo(world, root);
 
         var profile = root.AddComponent<PlayerStatManager>();
         var settings = root.AddComponent<PlayerSettingManager>();
@@ -38,7 +40,7 @@ public static class GameBootstrap
         songs.Load();
         var charts = world.CreateObject("BeatMapCreatorManager", root).AddComponent<BeatMapCreatorManager>();
 
-        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, songs, charts);
+        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, songs, charts, online);
     }
 
     /// <summary>
@@ -64,4 +66,5 @@ public sealed record PersistentManagers(
     AudioManager Audio,
     AudioControl AudioControl,
     ResourceLoader Songs,
-    BeatMapCreatorManager Charts);
+    BeatMapCreatorManager Charts,
+    OnlineControllers Online);

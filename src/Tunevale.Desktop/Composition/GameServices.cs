@@ -11,7 +11,7 @@ namespace Tunevale.Desktop;
 /// <summary>
 /// The engine services of one running game, registered in its world: where data and content live, the
 /// preference store, the localisation tables, asset loading, audio, the network flag, the memory
-/// collector, the link opener and the (absent) vibration. Nothing here needs a window, so a test can
+/// collector, the link opener, the (absent) vibration and the online services' stand-ins. Nothing here needs a window, so a test can
 /// compose the game headless with a silent audio backend.
 /// </summary>
 public sealed class GameServices : IDisposable
@@ -21,18 +21,20 @@ public sealed class GameServices : IDisposable
 
     public const string LocalisationFolder = "localisation";
 
-    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences)
+    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, OnlineServices online)
     {
         World = world;
         Data = data;
         Content = content;
         Preferences = preferences;
+        Online = online;
     }
 
     public World World { get; }
     public DataFolder Data { get; }
     public ContentRoot Content { get; }
     public JsonPreferenceStore Preferences { get; }
+    public OnlineServices Online { get; }
 
     /// <summary>
     /// Registers every engine service in <paramref name="world"/>. The data folder (from
@@ -74,7 +76,8 @@ public sealed class GameServices : IDisposable
         world.Register<IGarbageCollection>(new RuntimeGarbageCollection());
         world.Register<ILinkOpener>(new DesktopLinkOpener(log));
         world.Register<IVibration>(new NoVibration());
-        return new GameServices(world, data, content, preferences);
+        var online = OnlineServices.Register(world, data);
+        return new GameServices(world, data, content, preferences, online);
     }
 
     /// <summary>The player's data folder: --data-dir, else the XDG data folder.</summary>
@@ -82,15 +85,22 @@ public sealed class GameServices : IDisposable
     public static DataFolder ResolveDataFolder(CommandLineOptions options) => DataFolder.Resolve(options.DataDir);
 
     /// <summary>
-    /// The end of the game: the quit hooks run (the profile is saved), then the last preference save is
-    /// waited for, so that it is never lost with the process.
+    /// The end of the game: notifications stop, the quit hooks run (the profile is saved), then the last
+    /// preference save, analytics lines and crash reports are waited for, so that none is lost with the
+    /// process.
     /// </summary>
     public void Shutdown()
     {
+        Online.StopNotifications();
         World.Quit();
+        Online.Flush(World);
         if (!Preferences.WaitForWrites(LastSaveWait))
             World.Log.Error($"Preferences: the last save to '{Preferences.FilePath}' did not finish within {LastSaveWait.TotalSeconds} s; it may be lost.");
     }
 
-    public void Dispose() => Preferences.Dispose();
+    public void Dispose()
+    {
+        Online.Dispose();
+        Preferences.Dispose();
+    }
 }

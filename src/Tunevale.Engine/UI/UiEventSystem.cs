@@ -106,7 +106,7 @@ public sealed class UiEventSystem : IWorldSystem
         }
         catch (Exception e)
         {
-            world.Log.Exception(e, "UI pointer handler failed");
+            world.ReportCaught(e, "UI pointer handler failed");
         }
     }
 }
