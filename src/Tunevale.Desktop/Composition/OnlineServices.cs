@@ -51,7 +51,7 @@ public sealed class OnlineServices : IDisposable
         world.Register<ICrashReportingSwitch>(crashes);
         world.Register(crashes);
 
-        var notifications = new LocalNotificationService(log, clock, PermissionFile.In(data, log), new NotifySendNotifier(log));
+        var notifications = new LocalNotificationService(log, clock, PermissionFile.In(data, log), NotifySendNotifier.FromPath(log, Environment.GetEnvironmentVariable("PATH")));
         world.Register<INotificationService>(notifications);
         world.Register(notifications);
         var pump = new NotificationPump(notifications, log, clock);

@@ -23,15 +23,19 @@ public sealed class NotifySendNotifier : IDesktopNotifier
     private readonly string? _programPath;
     private bool _failureLogged;
 
+    /// <param name="programPath">Where the tool is; none when it is absent.</param>
     /// <param name="start">Starts the process (replaced in tests); true when it started.</param>
-    /// <param name="programPath">Where the tool is; found on the PATH when not given.</param>
-    public NotifySendNotifier(Log log, Func<ProcessStartInfo, bool>? start = null, string? programPath = null)
+    public NotifySendNotifier(Log log, string? programPath, Func<ProcessStartInfo, bool>? start = null)
     {
         _log = log;
         _start = start ?? StartProcess;
-        _programPath = programPath ?? FindOnPath(Program);
+        _programPath = programPath;
         if (_programPath == null) _log.Info($"{Program} not found on the PATH: notifications show only in the game's window");
     }
+
+    /// <summary>The notifier with the tool found in the folders of <paramref name="pathVariable"/> (the PATH).</summary>
+    public static NotifySendNotifier FromPath(Log log, string? pathVariable, Func<ProcessStartInfo, bool>? start = null) =>
+        new(log, FindOnPath(Program, pathVariable), start);
 
     public bool Available => _programPath != null;
 
@@ -78,9 +82,8 @@ public sealed class NotifySendNotifier : IDesktopNotifier
         return process != null;
     }
 
-    private static string? FindOnPath(string program)
+    private static string? FindOnPath(string program, string? path)
     {
-        var path = Environment.GetEnvironmentVariable("PATH");
         if (string.IsNullOrEmpty(path)) return null;
         foreach (var folder in path.Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
