@@ -94,7 +94,12 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var render = RenderSystem.Install(world);
 
                 var managers = GameBootstrap.Compose(world);
-                if (options.StaminaReminderIn is double reminder) managers.Online.Notifications.SetupStaminaReminder((float)reminder);
+                if (options.StaminaReminderIn is double reminder)
+                {
+                    // In the first frame's updates, once the profile's language is applied, as the wallet's reminders are.
+                    var notifications = managers.Online.Notifications;
+                    world.DelayedCalls.Add(null, "stamina reminder", () => notifications.SetupStaminaReminder((float)reminder), 0);
+                }
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 if (options.DemoScene)
                 {

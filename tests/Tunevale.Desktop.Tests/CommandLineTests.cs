@@ -10,11 +10,12 @@ public class CommandLineTests
         var o = CommandLineOptions.Parse([
             "--data-dir", "/tmp/d", "--content-dir", "c", "--offline", "--exit-after-frames", "12",
             "--screenshot", "s.png", "--script", "in.txt", "--demo-scene", "--preview-song", "classic_ode_to_joy",
+            "--stamina-reminder-in", "2.5",
         ]);
         Assert.Equal(new CommandLineOptions
         {
             DataDir = "/tmp/d", ContentDir = "c", Offline = true, ExitAfterFrames = 12, Screenshot = "s.png", Script = "in.txt", DemoScene = true,
-            PreviewSong = "classic_ode_to_joy",
+            PreviewSong = "classic_ode_to_joy", StaminaReminderIn = 2.5,
         }, o);
         Assert.Equal(new CommandLineOptions(), CommandLineOptions.Parse([]));
     }
@@ -25,6 +26,7 @@ public class CommandLineTests
     [InlineData("--exit-after-frames", "ten", "above 0")]
     [InlineData("--screenshot", null, "needs a value")]
     [InlineData("--fullscreen", null, "unknown option")]
+    [InlineData("--stamina-reminder-in", "-1", "above 0")]
     public void A_bad_command_line_is_refused_with_a_message(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };
