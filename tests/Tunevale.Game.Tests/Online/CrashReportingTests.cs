@@ -14,7 +14,7 @@ public sealed class CrashReportingTests
     private sealed class ScriptedReporter(Func<Task<CrashDependencyStatus>> check) : ICrashReporter
     {
         public readonly List<string> Calls = new();
-        public int SettingsThread;
+        public bool SetOnPoolThread;
         private bool _fatal;
 
         public bool ReportUncaughtExceptionsAsFatal
@@ -23,7 +23,7 @@ public sealed class CrashReportingTests
             set
             {
                 _fatal = value;
-                SettingsThread = Environment.CurrentManagedThreadId;
+                SetOnPoolThread = Thread.CurrentThread.IsThreadPoolThread;
             }
         }
         public LogLevel LogLevel { get; set; } = LogLevel.Info;
@@ -46,14 +46,13 @@ public sealed class CrashReportingTests
     {
         var gate = new TaskCompletionSource<CrashDependencyStatus>();
         var service = new ScriptedReporter(() => gate.Task);
-        var main = Environment.CurrentManagedThreadId;
         var (_, startup) = Start(service);
         Assert.False(service.ReportUncaughtExceptionsAsFatal); // the frame did not wait for the check
         gate.SetResult(CrashDependencyStatus.Available);
         await startup.StartupTask!.WaitAsync(Wait);
         Assert.True(service.ReportUncaughtExceptionsAsFatal);
         Assert.Equal(LogLevel.Debug, service.LogLevel);
-        Assert.NotEqual(main, service.SettingsThread);
+        Assert.True(service.SetOnPoolThread); // a worker of the task system, never the frame loop's thread
     }
 
     [Theory]
