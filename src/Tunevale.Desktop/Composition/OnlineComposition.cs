@@ -21,7 +21,7 @@ public static class OnlineComposition
             overlay = NotificationOverlayBuilder.Build(world, root);
             var toast = overlay.Toast;
             var prompt = overlay.Prompt;
-            prompt.answer = service.AnswerPermission;
+            prompt.answer = granted => service.AnswerPermission(granted);
             service.Displayed += n => world.Dispatcher.Post(() => toast.Show(n));
             service.Withdrawn += id => world.Dispatcher.Post(() => toast.Withdraw(id));
             service.PermissionRequested += () => world.Dispatcher.Post(prompt.Ask);

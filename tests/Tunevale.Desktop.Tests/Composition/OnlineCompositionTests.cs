@@ -15,13 +15,15 @@ public sealed class OnlineCompositionTests
     }
 
     [Fact]
-    public void A_stamina_reminder_reaches_the_toast_once_the_player_has_allowed_notifications()
+    public async Task A_stamina_reminder_reaches_the_toast_once_the_player_has_allowed_notifications()
     {
         using var game = new HeadlessGame();
         var online = game.Managers.Online;
         game.Host.Step();
         Assert.True(online.Overlay!.Prompt.IsOpen); // a fresh data folder: the question is put
         online.Overlay.Prompt.Allow();
+        Assert.Equal(NotificationPermission.Granted, game.Services.Online.Notifications.Permission);
+        await game.Services.Online.Notifications.PermissionStored.WaitAsync(TimeSpan.FromSeconds(30)); // stored by a worker
         Assert.Equal(NotificationPermission.Granted, PermissionFile.In(game.Services.Data, game.World.Log).Read());
 
         online.Notifications.SetupStaminaReminder(0);

@@ -32,7 +32,7 @@ public sealed class NotificationServiceTests : IDisposable
     private static LocalNotification At(string title, double seconds) => new(title, "text of " + title, Start.AddSeconds(seconds));
 
     [Fact]
-    public void The_permission_is_asked_once_and_the_answer_remembered_in_the_data_folder()
+    public async Task The_permission_is_asked_once_and_the_answer_remembered_in_the_data_folder()
     {
         var first = Service();
         var asked = 0;
@@ -41,8 +41,9 @@ public sealed class NotificationServiceTests : IDisposable
         first.RequestPermission(); // while the question is open
         Assert.Equal(1, asked);
         Assert.True(first.PermissionPending);
-        first.AnswerPermission(granted: false);
-        Assert.Equal(NotificationPermission.Denied, first.Permission);
+        var stored = first.AnswerPermission(granted: false);
+        Assert.Equal(NotificationPermission.Denied, first.Permission); // in force before it is stored
+        await stored;
         Assert.Equal("{\"permission\":\"denied\"}", File.ReadAllText(Permission.Path));
 
         var next = Service();

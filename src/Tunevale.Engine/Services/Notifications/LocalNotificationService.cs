@@ -71,8 +71,11 @@ public sealed class LocalNotificationService : INotificationService
         Raise(PermissionRequested);
     }
 
-    /// <summary>The player's answer to the question: stored so that it is not asked again.</summary>
-    public void AnswerPermission(bool granted)
+    /// <summary>
+    /// The player's answer to the question, in force at once and stored (by a worker, off the frame loop)
+    /// so that it is not asked again; the task ends when it is stored.
+    /// </summary>
+    public Task AnswerPermission(bool granted)
     {
         var answer = granted ? NotificationPermission.Granted : NotificationPermission.Denied;
         lock (_gate)
@@ -81,8 +84,14 @@ public sealed class LocalNotificationService : INotificationService
             PermissionPending = false;
         }
         _log.Info($"Notifications: the player {(granted ? "allowed" : "refused")} notifications");
-        _permissionFile?.Write(answer);
+        var file = _permissionFile;
+        var stored = file == null ? Task.CompletedTask : Task.Run(() => file.Write(answer));
+        PermissionStored = stored;
+        return stored;
     }
+
+    /// <summary>The storing of the last answer; done when there is none.</summary>
+    public Task PermissionStored { get; private set; } = Task.CompletedTask;
 
     public void RegisterChannel(NotificationChannel channel)
     {
