@@ -110,7 +110,10 @@ public sealed class CrashReporterTests : IDisposable
         _host.World.DelayedCalls.Add(null, "late", () => throw new InvalidOperationException("delayed"), 0);
         _host.World.Dispatcher.Post(() => throw new InvalidOperationException("hopped"));
         _host.StepFrames(2);
-        Assert.Equal(["hopped", "delayed"], seen);
+        var button = _host.World.CreateObject("Button").AddComponent<Tunevale.Engine.UI.Button>();
+        button.OnClick.AddListener(() => throw new InvalidOperationException("clicked"));
+        button.Press();
+        Assert.Equal(["hopped", "delayed", "clicked"], seen);
         Assert.True(_host.LogCapture.Contains(LogLevel.Error, "Exception handler failed"));
     }
 
