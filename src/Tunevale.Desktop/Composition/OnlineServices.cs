@@ -48,7 +48,6 @@ public sealed class OnlineServices : IDisposable
         var crashes = new JsonFileCrashReporter(JsonFileCrashReporter.FolderIn(data), GameVersion, session, log, clock);
         crashes.Attach(world);
         world.Register<ICrashReporter>(crashes);
-        world.Register<ICrashReportingSwitch>(crashes);
         world.Register(crashes);
 
         var notifications = new LocalNotificationService(log, clock, PermissionFile.In(data, log), NotifySendNotifier.FromPath(log, Environment.GetEnvironmentVariable("PATH")));

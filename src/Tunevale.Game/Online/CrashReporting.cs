@@ -30,7 +30,4 @@ public static class CrashReporting
             world.Log.Exception(e, "Crash reporting failed");
         }
     }
-
-    /// <summary>The switch the remote configuration's start-up turns on; none when there is no crash service.</summary>
-    public static ICrashReportingSwitch? Switch(World world) => world.Find<ICrashReportingSwitch>() ?? world.Find<ICrashReporter>();
 }

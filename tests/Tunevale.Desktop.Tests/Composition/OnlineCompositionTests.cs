@@ -42,7 +42,7 @@ public sealed class OnlineCompositionTests
         try
         {
             Assert.IsType<JsonLinesAnalyticsSink>(game.World.Get<IAnalyticsService>());
-            Assert.Same(game.World.Get<ICrashReporter>(), CrashReporting.Switch(game.World));
+            Assert.IsType<JsonFileCrashReporter>(game.World.Get<ICrashReporter>());
             Analytics.Send(game.World, AnalyticsEvents.PassSelectLanguageScene);
             game.World.CreateObject("Faulty").AddComponent<Faulty>();
             game.Host.Step();

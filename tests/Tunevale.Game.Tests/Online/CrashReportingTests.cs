@@ -94,7 +94,6 @@ public sealed class CrashReportingTests
         host.World.Register<ICrashReporter>(service);
         CrashReporting.RecordException(host.World, new InvalidOperationException("banner"), CrashReporting.NotePrefix + "ShowBannerRectangle");
         Assert.Equal(["note Exception occurred in ShowBannerRectangle", "record banner"], service.Calls);
-        Assert.Same(service, CrashReporting.Switch(host.World));
     }
 
     private sealed class Spinner : Component

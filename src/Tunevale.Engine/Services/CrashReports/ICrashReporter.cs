@@ -2,19 +2,15 @@ using Tunevale.Engine.Logging;
 
 namespace Tunevale.Engine.Services.CrashReports;
 
-/// <summary>
-/// The switch that decides whether uncaught exceptions are reported as fatal crashes. Off by default;
-/// the crash-reporting start-up and the remote configuration's start-up switch it on.
-/// </summary>
-public interface ICrashReportingSwitch
-{
-    /// <summary>Safe to set from any thread.</summary>
-    bool ReportUncaughtExceptionsAsFatal { get; set; }
-}
-
 /// <summary>The crash service: its start-up check, its settings, caught exceptions and notes.</summary>
-public interface ICrashReporter : ICrashReportingSwitch
+public interface ICrashReporter
 {
+    /// <summary>
+    /// Whether uncaught exceptions are reported as fatal crashes: off by default; the crash-reporting
+    /// start-up and the remote configuration's start-up switch it on. Safe to set from any thread.
+    /// </summary>
+    bool ReportUncaughtExceptionsAsFatal { get; set; }
+
     /// <summary>Checks that reports can be kept; completes on a worker thread.</summary>
     Task<CrashDependencyStatus> CheckAndFixDependenciesAsync();
 
