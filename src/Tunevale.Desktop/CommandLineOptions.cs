@@ -54,11 +54,40 @@ public sealed record CommandLineOptions
     /// <summary>Schedule the full-stamina reminder this many seconds after start (automation).</summary>
     public double? StaminaReminderIn { get; init; }
 
+    /// <summary>The options, as `--help` prints them and as a refused command line is answered.</summary>
     public const string Usage =
-        "usage: tunevale [--data-dir DIR] [--content-dir DIR] [--offline] [--song STORE_ID] " +
-        "[--exit-after-frames N] [--screenshot FILE.png] [--screenshot-at SECONDS=FILE.png] [--script FILE] " +
-        "[--seed N] [--max-run-seconds S] [--exit-after-runs N] [--write-key-script FILE [--key-script-start SECONDS]] " +
-        "[--stamina-reminder-in SECONDS]";
+        """
+        usage: tunevale [OPTION]...
+
+        Plays the game in a window.
+
+          --data-dir DIR              where the profile, preferences and log are kept
+                                      (default $XDG_DATA_HOME/tunevale or ~/.local/share/tunevale)
+          --content-dir DIR           the content folder (default: found next to the game)
+          --song STORE_ID             play this song instead of the first one with a chart
+          --offline                   the game's network check says there is no network, whatever the
+                                      system says (no part of this version goes online, so nothing
+                                      visible changes)
+          --seed N                    seed the game's random source (notes fall in the same lanes each time)
+          --demo-scene                show the drawing test scene instead of the game
+          --preview-song STORE_ID     play the song's preview and log the music's position
+          --help, -h                  show this text and exit
+
+        Automation:
+          --exit-after-frames N       quit after N frames
+          --exit-after-runs N         quit once N runs have ended
+          --max-run-seconds S         quit each run from the pause panel after S seconds of play
+          --screenshot FILE.png       write the last frame's canvas
+          --screenshot-at S=FILE.png  write the frame at S seconds of game time (repeatable)
+          --script FILE               play an input script into the game
+          --write-key-script FILE     write, without a window, the lane-key script that plays every note
+                                      of the song (with --seed; --key-script-start SECONDS, 4 by default)
+          --check-screenshot FILE.png exit 1 when the picture is blank
+          --stamina-reminder-in S     schedule the full-stamina reminder S seconds after start
+        """;
+
+    /// <summary>Whether the command line asks for the usage text (`--help` or `-h` anywhere).</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)

@@ -3,6 +3,7 @@ using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Randomness;
@@ -28,9 +29,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
     public int Run()
     {
+        var started = LaunchHeader.ProcessStartUtc();
         var world = new World(options.Seed is int seed ? new SeededRandomSource(seed) : null);
-        world.Log.AddSink(new ConsoleLogSink());
         var log = world.Log;
+        log.UseClock(LaunchHeader.ClockFrom(started));
+        log.AddSink(new ConsoleLogSink());
         DataFolder data;
         try
         {
@@ -44,7 +47,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
         using var fileLog = new FileLogSink(data.FileOf(LogFileName));
         log.AddSink(fileLog);
-        log.Info("Tunevale starting");
+        log.Info(LaunchHeader.Line(started, args));
         world.Register(options);
         var quitRequest = new QuitRequest();
         world.Register(quitRequest);
@@ -88,7 +91,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 world.Register<ITextMetrics>(fonts);
                 LoadFonts(world, fonts, services.Content);
 
-                var deviceInput = new RaylibInputSource();
+                var deviceInput = new RaylibInputSource(log);
                 InputSystem.Install(world, script == null ? deviceInput : new CompositeInputSource(deviceInput, script));
                 UiEventSystem.Install(world);
                 var render = RenderSystem.Install(world);
@@ -139,31 +142,17 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         QuitSignal quit, QuitRequest request)
     {
         var frames = 0;
-        var paused = false;
-        var carried = 0.0;
+        var minimise = new MinimisePause(world);
         var shots = options.ScreenshotsAt;
         var nextShot = 0;
         var allWritten = true;
         while (!quit.Requested && !request.Requested && !window.CloseRequested)
         {
-            if (window.IsMinimized)
+            if (minimise.Frame(window.IsMinimized, window.FrameSeconds) is not double delta)
             {
-                if (!paused)
-                {
-                    paused = true;
-                    world.Pause(true);
-                }
                 window.Idle();
-                carried += window.FrameSeconds;
                 continue;
             }
-            if (paused)
-            {
-                paused = false;
-                world.Pause(false);
-            }
-            var delta = window.FrameSeconds + carried;
-            carried = 0;
             input.Viewport = window.Viewport;
             world.Step(delta);
             window.Present(renderer, render.DrawList);

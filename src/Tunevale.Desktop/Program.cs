@@ -1,5 +1,10 @@
 using Tunevale.Desktop;
 
+if (CommandLineOptions.AsksForHelp(args))
+{
+    Console.Out.WriteLine(CommandLineOptions.Usage);
+    return 0;
+}
 CommandLineOptions options;
 try
 {

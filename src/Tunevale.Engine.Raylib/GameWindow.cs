@@ -16,21 +16,27 @@ public sealed class GameWindow : IDisposable
     private RenderTexture2D _canvas;
     private bool _closed;
 
-    public GameWindow(Log log, int width = 540, int height = 960, string title = "Tunevale")
+    /// <summary>Opens the window at the largest 9:16 size that fits the screen (<see cref="WindowPlacement"/>), or at the size given.</summary>
+    public GameWindow(Log log, int? width = null, int? height = null, string title = "Tunevale")
     {
         _log = log;
+        var workArea = WindowPlacement.ReadWorkArea();
+        var opening = width is int w && height is int h ? (w, h) : WindowPlacement.OpeningSize(workArea);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
+        // Always run: otherwise the library stops the loop inside its event poll while the window is
+        // minimised, and the game's pause handling would never run.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        InitWindow(opening.Item1, opening.Item2, title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         SetExitKey(KeyboardKey.Null);
-        SetWindowMinSize(90, 160);
+        SetWindowMinSize(WindowFit.MinimumWidth, WindowFit.MinimumHeight);
+        var size = width == null ? WindowPlacement.Place(workArea, opening.Item1, opening.Item2, log) : opening;
         _canvas = LoadColourTarget(ReferenceCanvas.Width, ReferenceCanvas.Height);
         SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         RefreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
         if (RefreshRate <= 0) RefreshRate = 60;
         SetTargetFPS(RefreshRate);
-        _log.Info($"Window {width} x {height}, {RefreshRate} frames per second");
+        _log.Info($"Window {size.Item1} x {size.Item2}, {RefreshRate} frames per second");
     }
 
     /// <summary>

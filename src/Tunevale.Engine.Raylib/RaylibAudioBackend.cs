@@ -22,7 +22,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the audio device, or gives the silent backend when there is none.</summary>
     public static IAudioBackend Create(Log log, Func<IAudioBackend> silent)
     {
+        Native.AlsaErrorLog.Install();
         InitAudioDevice();
+        Native.AlsaErrorLog.Report(log, "while the audio device was opened");
         if (IsAudioDeviceReady()) return new RaylibAudioBackend(log);
         log.Warning("No audio device could be opened; sound is off");
         return silent();

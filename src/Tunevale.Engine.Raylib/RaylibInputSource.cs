@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Input;
+using Tunevale.Engine.Logging;
+using Tunevale.Engine.Raylib.Native;
 using static Raylib_cs.Raylib;
 
 namespace Tunevale.Engine.Raylib;
@@ -8,13 +10,22 @@ namespace Tunevale.Engine.Raylib;
 /// <summary>
 /// The mouse and keyboard as raw input: the left button is the pointer (positions mapped through the
 /// window's <see cref="Viewport"/>), D F J K are the lanes, Escape is back. Key presses come from the
-/// window's key queue, so a key pressed and released between two frames still counts. The window
-/// reports the mouse button's state once per event poll, so a click pressed and released within one
-/// poll cannot be seen.
+/// window's key queue, so a key pressed and released between two frames still counts. Button presses
+/// and releases come one by one from the window system's button callback (see <see cref="MouseButtonHook"/>),
+/// so a click pressed and released between two frames is still one click; where that callback cannot be
+/// reached, the button's state is read once a frame.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] LaneKeyCodes = [KeyboardKey.D, KeyboardKey.F, KeyboardKey.J, KeyboardKey.K];
+    private readonly PointerButtonQueue? _buttons;
+
+    /// <summary>Reads the open window's mouse and keyboard; call after the window is open.</summary>
+    public RaylibInputSource(Log log)
+    {
+        var queue = new PointerButtonQueue();
+        if (MouseButtonHook.TryInstall(queue, log)) _buttons = queue;
+    }
 
     /// <summary>Where the canvas sits in the window; the host sets it each frame.</summary>
     public Viewport Viewport { get; set; }
@@ -27,8 +38,15 @@ public sealed class RaylibInputSource : IInputSource
             into.PointerPosition = pointer;
             into.PointerOnCanvas = onCanvas;
         }
-        if (IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(pointer, onCanvas);
-        if (IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(pointer, onCanvas);
+        if (_buttons != null)
+        {
+            _buttons.Drain(into, Viewport);
+        }
+        else
+        {
+            if (IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(pointer, onCanvas);
+            if (IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(pointer, onCanvas);
+        }
         into.ReportPointerHeld(IsMouseButtonDown(MouseButton.Left));
 
         // Pressed keys queue up in the order they came; releases are read per key.

@@ -59,3 +59,46 @@ public class CommandLineTests
         Assert.Equal(1, ScreenshotCheck.Run(path)); // missing file
     }
 }
+
+public class UsageTests
+{
+    [Theory]
+    [InlineData(new[] { "--help" }, true)]
+    [InlineData(new[] { "--song", "x", "-h" }, true)]
+    [InlineData(new[] { "--demo-scene" }, false)]
+    [InlineData(new string[0], false)]
+    public void Help_is_asked_for_by_help_or_h_anywhere(string[] args, bool asked) =>
+        Assert.Equal(asked, CommandLineOptions.AsksForHelp(args));
+
+    [Fact]
+    public void Every_option_of_the_usage_text_is_one_the_parser_reads()
+    {
+        var options = System.Text.RegularExpressions.Regex.Matches(CommandLineOptions.Usage, @"(?<![\w-])--[a-z-]+")
+            .Select(m => m.Value).Distinct().Where(o => o != "--help").ToList();
+        Assert.Contains("--demo-scene", options);
+        Assert.Contains("--preview-song", options);
+        Assert.Contains("--offline", options);
+        foreach (var option in options)
+        {
+            // Each option either stands alone or takes one value; an unknown one is refused as such.
+            var alone = Record.Exception(() => CommandLineOptions.Parse([option]));
+            if (alone == null) continue;
+            Assert.DoesNotContain("unknown option", alone.Message);
+        }
+    }
+}
+
+public class LaunchHeaderTests
+{
+    [Fact]
+    public void Each_launch_starts_with_its_date_version_and_options_and_times_lines_from_the_process_start()
+    {
+        var line = LaunchHeader.Line(new DateTime(2026, 12, 27, 19, 5, 3, DateTimeKind.Utc), ["--song", "a b", "--offline"]);
+        Assert.StartsWith(LaunchHeader.Prefix + LaunchHeader.Version + " started 2026-12-27 19:05:03 UTC", line);
+        Assert.EndsWith("options: --song \"a b\" --offline", line);
+        Assert.EndsWith("options: (none)", LaunchHeader.Line(DateTime.UtcNow, []));
+
+        var clock = LaunchHeader.ClockFrom(DateTime.UtcNow.AddSeconds(-2.5));
+        Assert.InRange(clock(), 2.4, 60);
+    }
+}

@@ -36,13 +36,10 @@ done
 sleep 1.5
 eval "$(xdotool getwindowgeometry --shell "$wid")"
 x=$((X + WIDTH * 760 / 1080)); y=$((Y + HEIGHT * 640 / 1920))
-# A press held for a moment, as a finger's: the window sees the button once per event poll, so a press
-# and release inside one poll are not seen (the engine's input says so).
+# A click with no delay between press and release, the quickest a player makes.
 xdotool mousemove --sync "$x" "$y"
 sleep 0.2
-xdotool mousedown 1
-sleep 0.1
-xdotool mouseup 1
+xdotool mousedown 1 mouseup 1
 echo "clicked Allow at $x,$y in a ${WIDTH}x${HEIGHT} window"
 wait "$game"
 SESSION

@@ -24,9 +24,12 @@ public interface ILogSink
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = new();
-    private readonly Func<double> _clock;
+    private Func<double> _clock;
 
     public Log(Func<double>? clock = null) => _clock = clock ?? (() => 0);
+
+    /// <summary>Times every later line with <paramref name="clock"/> (seconds), e.g. the host's time since the process started.</summary>
+    public void UseClock(Func<double> clock) => _clock = clock ?? throw new ArgumentNullException(nameof(clock));
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 

@@ -183,6 +183,7 @@ public sealed class ResourceLoader : Component
         {
             loadedClip = handle.Result;
             currentLoadedSongId = song.storeId;
+            if (handle.Result is { } clip) Log.Info(DecodedLine(song.storeId, clip));
             onDone?.Invoke(handle.Result!);
         }
         else
@@ -191,6 +192,11 @@ public sealed class ResourceLoader : Component
             onFail?.Invoke();
         }
     }
+
+    /// <summary>The log line that says what a song's audio decoded to.</summary>
+    public static string DecodedLine(string storeId, AudioClip clip) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Song audio {storeId}: {clip.Channels} channel{(clip.Channels == 1 ? "" : "s")}, {clip.SampleRate} Hz, {clip.Length:0.000} s");
 
     private void ClearWaiting()
     {

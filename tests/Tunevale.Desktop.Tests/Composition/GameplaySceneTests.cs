@@ -18,6 +18,8 @@ public sealed class GameplaySceneTests
 
         Assert.True(songs.Count > 1);
         Assert.Same(songs[0], scene.Game.SongItemCurrent);
+        // The log says what the song's audio decoded to (the shipped songs are mono at 44.1 kHz).
+        Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, $"Song audio {songs[0].storeId}: 1 channel, 44100 Hz, "));
         Assert.Equal(songs[0].songName, scene.Hud.SongCard.SongName.Content);
         Assert.True(scene.Hud.SongCard.Root.ActiveSelf);
         Assert.False(scene.Hud.PauseButton.ActiveSelf);
@@ -134,6 +136,23 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void Escape_on_the_revive_panel_is_its_no_thanks_button()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        game.TapStartKey(0.5);
+        var revive = scene.Revive;
+        Assert.True(game.Host.RunUntil(() => revive.Root.ActiveSelf, maxFrames: 60 * 30));
+        var opened = game.World.Time.Time;
+
+        game.Input.AddAt(opened + 0.5, ScriptedInputSource.Action.Back);
+        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.Gameover, maxFrames: 60 * 2));
+        Assert.InRange(game.World.Time.Time - opened, 0.4, 1.0); // long before the 7 s countdown ends
+        Assert.False(revive.Root.ActiveSelf);
+        Assert.False(scene.Hud.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_run_limited_in_time_is_quit_from_the_pause_panel()
     {
         using var game = new HeadlessGame();
@@ -215,5 +234,39 @@ public sealed class GameplaySceneTests
         Assert.Equal(Data.ModeType.Playing, scene.Game.IsModeplay);
         Assert.False(scene.StartTile.SceneObject.ActiveSelf);
         Assert.False(scene.Hud.SongCard.Root.ActiveSelf);
+    }
+}
+
+/// <summary>What the pause panel shows of the run's hearts.</summary>
+public sealed class PausePanelHeartTests
+{
+    [Fact]
+    public void The_pause_panel_dims_every_heart_alike_and_a_fresh_run_shows_them_all_full()
+    {
+        using var game = new HeadlessGame();
+        var scene = game.PlayUntilStandBy("classic_twinkle_twinkle");
+        game.TapStartKey();
+        game.Input.AddAt(game.World.Time.Time + 0.4, ScriptedInputSource.Action.Back);
+        game.Host.RunFor(0.6);
+        Assert.True(scene.Hud.PausePanel.ActiveSelf);
+        Assert.Equal(game.World.Get<IMainGameControl>().heartAmount, scene.Game.currentHeart);
+
+        var pictures = game.World.Get<GameplayPictures>();
+        var list = game.Render.DrawList;
+        var full = new List<int>();
+        var empty = 0;
+        var dim = -1;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Kind != DrawCommandKind.Quad) continue;
+            if (c.Texture == pictures.HeartFull.Texture) full.Add(i);
+            else if (c.Texture == pictures.HeartEmpty.Texture) empty++;
+            else if (dim < 0 && c.Color.a is > 0.6f and < 0.65f && c.Color.r < 0.05f) dim = i;
+        }
+        Assert.Equal(scene.Hud.Hearts.hearts.Count, full.Count);
+        Assert.Equal(0, empty);
+        Assert.True(dim >= 0, "the pause panel's dim was not drawn");
+        Assert.All(full, i => Assert.True(i < dim, "a heart is drawn over the pause panel's dim"));
     }
 }

@@ -57,6 +57,14 @@ internal sealed class HeadlessGame : IDisposable
         return Scene!;
     }
 
+    /// <summary>Taps the start tile's lane key <paramref name="after"/> seconds of game time from now (held a tenth of a second).</summary>
+    public void TapStartKey(double after = 0.1)
+    {
+        var now = World.Time.Time;
+        Input.AddAt(now + after, ScriptedInputSource.Action.KeyDown, lane: KeyScript.StartLane);
+        Input.AddAt(now + after + 0.1, ScriptedInputSource.Action.KeyUp, lane: KeyScript.StartLane);
+    }
+
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds, letting the content reads that a frame
     /// started finish before the next frame, so that a busy machine cannot step past them.

@@ -19,8 +19,9 @@ public static class BackgroundPainter
         Rgba top = Rgba.Hex(0x060A1F), middle = Rgba.Hex(0x15184A), bottom = Rgba.Hex(0x3A1F5C);
         c.Paint((_, y) => y < Height * 0.6 ? Rgba.Lerp(top, middle, y / (Height * 0.6)) : Rgba.Lerp(middle, bottom, (y - Height * 0.6) / (Height * 0.4)));
         Stars(c, SeededRandom.For(name), 140, Height);
-        var moon = Shapes.Subtract(Shapes.Circle(410, 170, 46), Shapes.Circle(432, 156, 40));
-        c.Glow(Shapes.Circle(410, 170, 46), Rgba.Hex(0xFFF3C4, 0.12), 30);
+        // High on the right, clear of the song card below it and of the pause button beside it.
+        var moon = Shapes.Subtract(Shapes.Circle(395, 110, 46), Shapes.Circle(417, 96, 40));
+        c.Glow(Shapes.Circle(395, 110, 46), Rgba.Hex(0xFFF3C4, 0.12), 30);
         c.Fill(moon, Rgba.Hex(0xFFF3C4, 0.95));
         return Png.Encode(c, alpha: false);
     }

@@ -11,9 +11,10 @@ public static class ThemeBuilder
 {
     public static readonly IReadOnlyList<TileSkin> Skins =
     [
-        new("tile_01_midnight", Rgba.Hex(0x1C2746), Rgba.Hex(0x0E1428), Rgba.Hex(0x4FD1FF)),
-        new("tile_02_neon", Rgba.Hex(0x15121F), Rgba.Hex(0x07060C), Rgba.Hex(0xFF3FD0), NeonGlow: true),
-        new("tile_03_sakura", Rgba.Hex(0x5A2248), Rgba.Hex(0x331229), Rgba.Hex(0xFFB3D1), Petals: true),
+        // Light faces on the dark fields: a tile must read at a glance, not only by its outline.
+        new("tile_01_midnight", Rgba.Hex(0xEEF9FF), Rgba.Hex(0xA9E5FF), Rgba.Hex(0x4FD1FF)),
+        new("tile_02_neon", Rgba.Hex(0xFFF4FC), Rgba.Hex(0xFFD2F4), Rgba.Hex(0xFF3FD0), NeonGlow: true),
+        new("tile_03_sakura", Rgba.Hex(0xFFF5F9), Rgba.Hex(0xFFD0E3), Rgba.Hex(0xE0608F), Petals: true),
     ];
 
     private static readonly (string Name, Func<string, byte[]> Paint, Rgba Tint)[] Backgrounds =

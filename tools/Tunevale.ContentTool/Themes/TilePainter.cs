@@ -38,14 +38,17 @@ public static class TilePainter
     {
         var c = new Canvas(Width, TileHeight, Rgba.Clear);
         var tile = Shapes.RoundedRect(Inset, Inset, Width - Inset, TileHeight - Inset, Radius);
-        c.Fill(tile, (_, y) => Rgba.Lerp(skin.Accent.Shade(0.15), skin.Accent.Shade(-0.35), y / TileHeight));
-        c.Fill(Shapes.Subtract(tile, Shapes.RoundedRect(Inset + 4, Inset + 4, Width - Inset - 4, TileHeight - Inset - 4, Radius - 4)), Rgba.White.WithAlpha(0.7));
+        // A light face tinted with the accent, marked in a dark shade of it.
+        c.Fill(tile, (_, y) => Rgba.Lerp(Rgba.Lerp(Rgba.White, skin.Accent, 0.1), Rgba.Lerp(Rgba.White, skin.Accent, 0.3), y / TileHeight));
+        var ink = skin.Accent.Shade(-0.55);
+        c.Fill(Shapes.Subtract(tile, Shapes.RoundedRect(Inset + 4, Inset + 4, Width - Inset - 4, TileHeight - Inset - 4, Radius - 4)), skin.Accent);
         double cx = Width / 2.0, cy = TileHeight / 2.0 - 18;
-        c.Fill(Shapes.Circle(cx, cy, 34), Rgba.White.WithAlpha(0.2));
-        c.Fill(Shapes.Polygon((cx - 12, cy - 20), (cx - 12, cy + 20), (cx + 22, cy)), Rgba.White);
+        c.Fill(Shapes.Ring(cx, cy, 34, 4), ink.WithAlpha(0.6));
+        c.Fill(Shapes.Polygon((cx - 12, cy - 20), (cx - 12, cy + 20), (cx + 22, cy)), ink);
+        // The word keeps a margin of a sixth of the tile's width on each side, clear of the rim.
         string label = "START";
-        double cell = 3.6, width = BlockFont.Measure(label, cell);
-        c.Fill(BlockFont.Shape(label, (Width - width) / 2, cy + 52, cell), Rgba.White.WithAlpha(0.95));
+        double cell = 2.8, width = BlockFont.Measure(label, cell);
+        c.Fill(BlockFont.Shape(label, (Width - width) / 2, cy + 52, cell), ink);
         return Png.Encode(c);
     }
 

@@ -9,8 +9,9 @@ namespace Tunevale.Game.Gameplay;
 /// <summary>
 /// Turns the frame's contacts into lane contacts while the run waits for the start tap or plays: every
 /// finger that is down and not over a HUD control reaches the lane under it, every held lane key its
-/// own lane. It runs in the frame's input phase, right after the input snapshot, so the lanes see the
-/// contacts before the run's update and re-arm at the end of the frame.
+/// own lane; a contact already down when the run reaches StandBy reaches none until it is lifted, so
+/// that only a new press taps the start tile. It runs in the frame's input phase, right after the input
+/// snapshot, so the lanes see the contacts before the run's update and re-arm at the end of the frame.
 /// </summary>
 /// <remarks>
 /// The input snapshot (<see cref="InputSystem.Install"/>) must be installed before this component is
@@ -36,6 +37,10 @@ public sealed class InputController : Component
     /// <summary>True only in modes StandBy and Playing (false until the first mode change).</summary>
     public bool isInputActive;
 
+    // Contacts that were already down when the run reached StandBy, by finger: they reach no lane until
+    // lifted, so that a key or button held from the last run cannot tap the start tile (a held contact
+    // is not a new press).
+    private readonly bool[] _heldFromBefore = new bool[1 + LaneKeys.LaneCount];
     private readonly List<RaycastResult> _raycastResults = new(8);
     private readonly List<BoxCollider2D> _laneHits = new(4);
     private InGameControl? _subscribedTo;
@@ -71,6 +76,28 @@ public sealed class InputController : Component
     {
         Log.Info(ModeLogPrefix + args.Mode);
         isInputActive = args.Mode is Data.ModeType.StandBy or Data.ModeType.Playing;
+        if (args.Mode == Data.ModeType.StandBy) MarkHeldContacts();
+    }
+
+    private void MarkHeldContacts()
+    {
+        var input = InputState.Of(World);
+        if (input == null) return;
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var id = touches[i].FingerId;
+            if (touches[i].IsDown && id >= 0 && id < _heldFromBefore.Length) _heldFromBefore[id] = true;
+        }
+    }
+
+    /// <summary>False for a contact held since before the run reached StandBy; its lifting (or a new press) clears the mark.</summary>
+    private bool IsFreshContact(Touch touch)
+    {
+        var id = touch.FingerId;
+        if (id < 0 || id >= _heldFromBefore.Length) return true;
+        if (!touch.IsDown || touch.Phase == TouchPhase.Began) _heldFromBefore[id] = false;
+        return !_heldFromBefore[id];
     }
 
     /// <summary>Hands this frame's contacts to the lanes; touches listed after one over the HUD reach none.</summary>
@@ -85,6 +112,7 @@ public sealed class InputController : Component
         for (var i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
+            var fresh = IsFreshContact(touch);
             if (!touch.IsDown) continue;
             NodeLane? lane;
             if (touch.HasPosition)
@@ -96,7 +124,7 @@ public sealed class InputController : Component
             {
                 lane = KeyLane(touch.Lane, game);
             }
-            lane?.OnClick();
+            if (fresh) lane?.OnClick();
         }
     }
 

@@ -16,6 +16,9 @@ public static class GameplayLayout
     public const float LaneWidth = ViewWidth / LaneCount;
     public const float NoteWidth = LaneWidth - 0.16f;
 
+    /// <summary>The lane keys' letters under the hit line: light enough to read on every background.</summary>
+    public static readonly Engine.Drawing.Color LaneKeyColor = new(0.93f, 0.95f, 1f, 0.85f);
+
     /// <summary>Where a note's base meets the view at its start time (on screen).</summary>
     public const float HitLineY = -5.6f;
 

@@ -60,7 +60,7 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
             gameController = field.Game, graphicRaycaster = hud.Raycaster, nodeGenerator = field.Generator,
         });
         root.AddComponent(new PooledNoteWarmup { generator = field.Generator });
-        root.AddComponent(new BackKeyPause { mainGameControl = main });
+        root.AddComponent(new BackKeyPause { mainGameControl = main, revivePanel = revive.Control, reviveBackButton = revive.BackButton });
         field.StartTile.UpdateSkintile();
         context.Textures.AddRange(pictures.Textures);
         AddSkinPictures(world, theme, context.Textures);

@@ -37,8 +37,12 @@ internal static class HudBuilder
         score.RectTransform.AnchorMin = score.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         var scorePop = score.SceneObject.AddComponent<ScalePop>();
 
-        var heartTemplate = kit.Decor("Heart", c, new Vector2(222, -132), new Vector2(70, 70), Color.White, kit.Pictures.HeartFull, new Vector2(0, 1));
-        var hearts = c.AddComponent(new HeartContainer
+        // The hearts' copies are made when the container wakes, after the panels exist: made in a group of
+        // their own, placed here, they are drawn with the top bar, under any panel.
+        var heartGroup = kit.Group("Hearts", c, Vector2.Zero, Vector2.Zero);
+        heartGroup.GetComponent<RectTransform>()!.Stretch();
+        var heartTemplate = kit.Decor("Heart", heartGroup, new Vector2(222, -132), new Vector2(70, 70), Color.White, kit.Pictures.HeartFull, new Vector2(0, 1));
+        var hearts = heartGroup.AddComponent(new HeartContainer
         {
             mainGameControl = main, gameControl = game, heartFull = kit.Pictures.HeartFull, heartEmpty = kit.Pictures.HeartEmpty,
             heartImage = heartTemplate, spacing = new Vector2(-80, 0),
@@ -135,7 +139,7 @@ internal static class HudBuilder
         var y = CanvasY(HitLineY) - 960 - 150;
         for (var i = 0; i < LaneCount; i++)
             kit.Label("Key " + i, c, new Vector2(LaneX(i) * PixelsPerUnit, y), new Vector2(120, 80), Engine.Input.LaneKeys.Letters[i].ToString(), 52,
-                new Color(1, 1, 1, 0.3f));
+                LaneKeyColor);
     }
 
     private static (SceneObject Panel, TimeCounter Countdown) BuildPausePanel(UiKit kit, SceneObject c, MainGameControl main)

@@ -180,3 +180,63 @@ public class InputControllerTests
         Assert.Equal([true, false, true, true], rig.Contacts());
     }
 }
+
+public class HeldContactStartTests
+{
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pointer")]
+    public void A_contact_held_since_before_standby_does_not_tap_the_start_tile_but_a_new_press_does(string contact)
+    {
+        var rig = new InputRig();
+        void Down()
+        {
+            if (contact == "key") rig.KeyDown(1);
+            else rig.Press(InputRig.Border12);
+        }
+        void Up()
+        {
+            if (contact == "key") rig.KeyUp(1);
+            else rig.Release();
+        }
+
+        // Held from the end of the last run, through the load, into StandBy.
+        Down();
+        rig.Still();
+        rig.Load(Tap(20), Tap(21));
+        Assert.Equal(Data.ModeType.StandBy, rig.Game.IsModeplay);
+        for (var i = 0; i < 5; i++) rig.Still();
+        Assert.Equal(Data.ModeType.StandBy, rig.Game.IsModeplay);
+        Assert.True(rig.Play.StartTile.SceneObject.ActiveSelf);
+        Assert.Equal([false, false, false, false], rig.Contacts());
+
+        // Lifted and pressed again: a new press starts the run.
+        Up();
+        rig.Still();
+        Assert.Equal(Data.ModeType.StandBy, rig.Game.IsModeplay);
+        Down();
+        rig.Still();
+        Assert.Equal(Data.ModeType.Playing, rig.Game.IsModeplay);
+        Assert.False(rig.Play.StartTile.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_key_held_since_before_standby_stays_off_its_lane_in_play_while_other_keys_play()
+    {
+        var rig = new InputRig();
+        rig.KeyDown(0);
+        rig.Still();
+        rig.Load(Tap(20), Tap(21));
+        rig.KeyDown(1);
+        rig.Still();
+        Assert.Equal(Data.ModeType.Playing, rig.Game.IsModeplay);
+        rig.KeyDown(3);
+        rig.Still();
+        Assert.Equal([false, true, false, true], rig.Contacts());
+        rig.KeyUp(0);
+        rig.Still();
+        rig.KeyDown(0);
+        rig.Still();
+        Assert.Equal([true, true, false, true], rig.Contacts());
+    }
+}
