@@ -101,6 +101,8 @@ public sealed record CommandLineOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{a} needs a value");
+                if (string.IsNullOrWhiteSpace(args[i + 1]))
+                    throw new FormatException($"{a} needs a value, not an empty text");
                 return args[++i];
             }
             if (a == "--screenshot-at")

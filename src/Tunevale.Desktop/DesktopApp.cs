@@ -34,19 +34,9 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         var log = world.Log;
         log.UseClock(LaunchHeader.ClockFrom(started));
         log.AddSink(new ConsoleLogSink());
-        DataFolder data;
-        try
-        {
-            data = GameServices.ResolveDataFolder(options);
-            data.Create();
-        }
-        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            log.Error($"No data folder: {e.Message}");
-            return 2;
-        }
-        using var fileLog = new FileLogSink(data.FileOf(LogFileName));
-        log.AddSink(fileLog);
+        var data = OpenDataFolder(options, log);
+        if (data == null) return 2;
+        using var fileLog = OpenFileLog(data, log);
         log.Info(LaunchHeader.Line(started, args));
         world.Register(options);
         var quitRequest = new QuitRequest();
@@ -60,7 +50,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 script = ScriptedInputSource.Parse(File.ReadAllText(options.Script));
                 script.Clock = () => world.Time.Time;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
             {
                 log.Error($"Input script {options.Script} not used: {e.Message}");
                 return 2;
@@ -121,20 +111,48 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                     saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest);
                     if (quit.Signal is { } signal) log.Info($"Quitting on {signal}");
                     if (quitRequest.Requested) log.Info($"Quitting: {quitRequest.Reason}");
-                    if (options.Screenshot != null) saved &= window.SaveScreenshot(options.Screenshot);
+                    if (options.Screenshot != null) saved &= ScreenshotFile.Save(options.Screenshot, log, window.SaveScreenshot);
                 }
                 finally
                 {
                     services.Shutdown();
                 }
                 log.Info("Tunevale stopped");
-                return saved ? 0 : 1;
+                return saved && !quitRequest.Failed ? 0 : 1;
             }
         }
         finally
         {
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>The player's data folder, created if need be; null (with the reason logged) when there is none to use.</summary>
+    public static DataFolder? OpenDataFolder(CommandLineOptions options, Log log)
+    {
+        try
+        {
+            var data = GameServices.ResolveDataFolder(options);
+            data.Create();
+            return data;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"No data folder: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Adds the file log of the data folder to <paramref name="log"/>; a folder the game cannot write
+    /// (read-only) leaves the file log off with one line saying so, and the game runs on.
+    /// </summary>
+    public static FileLogSink? OpenFileLog(DataFolder data, Log log)
+    {
+        var fileLog = FileLogSink.TryOpen(data.FileOf(LogFileName), out var error);
+        if (fileLog == null) log.Warning($"File log off: {error}");
+        else log.AddSink(fileLog);
+        return fileLog;
     }
 
     /// <summary>Steps and shows frames until something asks to quit; false when a timed screenshot could not be written.</summary>
@@ -158,7 +176,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             window.Present(renderer, render.DrawList);
             frames++;
             while (nextShot < shots.Count && world.Time.Time >= shots[nextShot].Seconds)
-                allWritten &= window.SaveScreenshot(shots[nextShot++].Path);
+                allWritten &= ScreenshotFile.Save(shots[nextShot++].Path, world.Log, window.SaveScreenshot);
             if (options.ExitAfterFrames is int last && frames >= last) break;
         }
         var missed = shots.Count - nextShot;

@@ -27,6 +27,11 @@ public class CommandLineTests
     [InlineData("--screenshot", null, "needs a value")]
     [InlineData("--fullscreen", null, "unknown option")]
     [InlineData("--stamina-reminder-in", "-1", "above 0")]
+    [InlineData("--data-dir", "", "not an empty text")]
+    [InlineData("--data-dir", "  ", "not an empty text")]
+    [InlineData("--content-dir", "", "not an empty text")]
+    [InlineData("--song", "", "not an empty text")]
+    [InlineData("--screenshot", "", "not an empty text")]
     public void A_bad_command_line_is_refused_with_a_message(string option, string? value, string message)
     {
         var args = value == null ? new[] { option } : new[] { option, value };

@@ -36,7 +36,7 @@ public static class KeyScriptCommand
         {
             services = GameServices.Register(world, GameServices.ResolveDataFolder(options), options, args, new SilentAudioBackend());
         }
-        catch (Exception e) when (e is DirectoryNotFoundException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is DirectoryNotFoundException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"tunevale: {e.Message}");
             return 2;
@@ -46,9 +46,11 @@ public static class KeyScriptCommand
             try
             {
                 InputSystem.Install(world, new ScriptedInputSource());
+                var quit = new QuitRequest();
+                world.Register(quit);
                 var managers = GameBootstrap.Compose(world);
                 GameBootstrap.StartDirectPlay(world, managers, options);
-                var ready = StepUntilStandBy(host, world.Get<ContentAssetLoader>());
+                var ready = StepUntilStandBy(host, world.Get<ContentAssetLoader>(), quit);
                 var scene = world.Find<GameplayScene>();
                 if (!ready || scene?.Game.Data_Current is not { musicTile.Count: > 0 } chart)
                 {
@@ -60,7 +62,7 @@ public static class KeyScriptCommand
                 {
                     File.WriteAllText(options.WriteKeyScript!, text);
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
                 {
                     Console.Error.WriteLine($"tunevale: the key script could not be written to {options.WriteKeyScript}: {e.Message}");
                     return 1;
@@ -76,10 +78,10 @@ public static class KeyScriptCommand
     }
 
     /// <summary>Steps until the run waits for the start tap; the reads a frame starts finish before the next frame.</summary>
-    private static bool StepUntilStandBy(HeadlessHost host, ContentAssetLoader reads)
+    private static bool StepUntilStandBy(HeadlessHost host, ContentAssetLoader reads, QuitRequest quit)
     {
         bool Ready() => host.World.Find<GameplayScene>()?.Game.IsModeplay == Data.ModeType.StandBy;
-        for (var i = 0; i < MaxFrames && !Ready(); i++)
+        for (var i = 0; i < MaxFrames && !Ready() && !quit.Requested; i++)
         {
             host.Step();
             if (!reads.WhenReadsFinished().Wait(ReadWait)) return false;

@@ -57,7 +57,7 @@ public sealed class GameServices : IDisposable
         log.Info($"Data in {data}; content from {content}");
 
         var preferences = JsonPreferenceStore.Open(data, log);
-        world.Register<IPreferenceStore>(preferences);
+        PreferenceFlush.Install(world, preferences);
         world.Register(preferences);
 
         world.Register<ILocalisation>(StringTableLocalisation.LoadFolder(Path.Combine(content.Directory, LocalisationFolder), log));
@@ -82,6 +82,7 @@ public sealed class GameServices : IDisposable
 
     /// <summary>The player's data folder: --data-dir, else the XDG data folder.</summary>
     /// <exception cref="InvalidOperationException">No folder can be found (no HOME).</exception>
+    /// <exception cref="ArgumentException">The folder given is empty or not a path.</exception>
     public static DataFolder ResolveDataFolder(CommandLineOptions options) => DataFolder.Resolve(options.DataDir);
 
     /// <summary>

@@ -13,7 +13,9 @@ namespace Tunevale.Desktop;
 /// <summary>
 /// Plays one song over and over while the game has no home screen: once the catalogue is loaded it
 /// chooses the song (the one asked for, else the first of the catalogue that has a chart), adds the
-/// gameplay scene, and starts the run again whenever one ends on the result screen. It stands in for
+/// gameplay scene, and starts the run again whenever one ends on the result screen; with no song to play
+/// (the one asked for is not in the catalogue, or no song has a chart) it asks the game to end with a
+/// failure. It stands in for
 /// the scene manager as far as a run needs one, and writes a log line when a run plays and when it ends.
 /// </summary>
 public sealed class DirectSongPlay : Component, IGameplaySceneManager
@@ -58,7 +60,12 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
         }
         while (!songs.isResourceLoaded) yield return null;
         SongPlayCurrent = Choose(songs.beatmapDatas ?? []);
-        if (SongPlayCurrent == null) yield break;
+        if (SongPlayCurrent == null)
+        {
+            // Nothing to play would leave an empty screen for ever: the game ends, reporting the failure.
+            World.Find<QuitRequest>()?.Request("no song to play", failed: true);
+            yield break;
+        }
         Log.Info($"Direct play: \"{SongPlayCurrent.songName}\" ({SongPlayCurrent.storeId})");
         var scenes = SceneLoader.For(World);
         if (!scenes.IsRegistered(GameplaySceneBuilder.BuildIndex))

@@ -7,10 +7,14 @@ public sealed class QuitRequest
 
     public string Reason { get; private set; } = "";
 
-    public void Request(string reason)
+    /// <summary>The game ends because it cannot do what it was asked to: it exits with a failure.</summary>
+    public bool Failed { get; private set; }
+
+    public void Request(string reason, bool failed = false)
     {
         if (Requested) return;
         Requested = true;
         Reason = reason;
+        Failed = failed;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Tunevale.Engine.Audio;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Timeline;
@@ -15,8 +14,6 @@ namespace Tunevale.Engine.Content;
 /// </summary>
 public sealed class ContentAssetLoader : IAssetLoader, IAssetDecoderRegistry
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private readonly World _world;
     private readonly ContentRoot _root;
     private readonly Dictionary<Type, Func<string, byte[], object>> _decoders = new();
@@ -27,7 +24,7 @@ public sealed class ContentAssetLoader : IAssetLoader, IAssetDecoderRegistry
         _world = world;
         _root = root;
         RegisterDecoder<byte[]>(static (_, bytes) => bytes);
-        RegisterDecoder<string>(static (_, bytes) => DecodeText(bytes));
+        RegisterDecoder<string>(static (_, bytes) => StrictUtf8.Decode(bytes));
         RegisterDecoder<AudioClip>(static (address, bytes) => OggClipDecoder.Decode(address, bytes));
         RegisterDecoder<ChartAsset>(static (_, bytes) => ChartReader.Read(bytes));
     }
@@ -116,12 +113,6 @@ public sealed class ContentAssetLoader : IAssetLoader, IAssetDecoderRegistry
 
     private void FailLater<T>(AssetHandle<T> handle, string error) where T : class =>
         _world.Dispatcher.Post(() => handle.Fail(error));
-
-    private static string DecodeText(byte[] bytes)
-    {
-        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-        return StrictUtf8.GetString(bytes, start, bytes.Length - start);
-    }
 
     private readonly record struct Outcome(object? Asset, string? Error)
     {

@@ -40,7 +40,7 @@ public sealed class ContentResourceFolder : IResourceFolder
             var name = Path.GetFileName(file);
             try
             {
-                records.Add(RecordSerializer.Deserialize<T>(File.ReadAllText(file)));
+                records.Add(RecordSerializer.Deserialize<T>(StrictUtf8.ReadFile(file)));
             }
             catch (Exception e)
             {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Logging;
 
 namespace Tunevale.Engine.Localisation;
@@ -28,7 +29,7 @@ public sealed class StringTableFile
     {
         try
         {
-            return Parse(File.ReadAllText(path));
+            return Parse(StrictUtf8.ReadFile(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
@@ -42,7 +43,7 @@ public sealed class StringTableFile
     {
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonText.Parse(text);
             var root = Expect(document.RootElement, JsonValueKind.Object, "the top level");
             return new StringTableFile(ReadLocales(root), ReadEntries(root));
         }

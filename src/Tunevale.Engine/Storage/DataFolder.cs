@@ -10,7 +10,8 @@ public sealed class DataFolder
 
     public DataFolder(string path)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ArgumentNullException.ThrowIfNull(path);
+        if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("the data folder is given as an empty text", nameof(path));
         Path = System.IO.Path.GetFullPath(path);
     }
 
@@ -27,13 +28,14 @@ public sealed class DataFolder
     /// <param name="environment">Reads an environment variable (a seam for tests).</param>
     public static DataFolder Resolve(string? overridePath, Func<string, string?> environment)
     {
-        if (!string.IsNullOrWhiteSpace(overridePath)) return new DataFolder(overridePath);
+        // A given folder is used as it is: an empty one is refused, never taken for "not given".
+        if (overridePath != null) return new DataFolder(overridePath);
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
             return new DataFolder(System.IO.Path.Combine(xdg, AppFolderName));
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home) || !System.IO.Path.IsPathRooted(home))
-            throw new InvalidOperationException("No data folder: HOME is not set to an absolute path; give the data folder explicitly.");
+            throw new InvalidOperationException("HOME is not set to an absolute path; give the data folder explicitly.");
         return new DataFolder(System.IO.Path.Combine(home, ".local", "share", AppFolderName));
     }
 

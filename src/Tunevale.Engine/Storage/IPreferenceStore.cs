@@ -2,7 +2,8 @@ namespace Tunevale.Engine.Storage;
 
 /// <summary>
 /// The key-value preference store: typed int, float and string values. Setting never writes to disk;
-/// <see cref="Save"/> writes the whole store at once.
+/// <see cref="Save"/> writes the whole store at once, and the game's store is also saved at the end of
+/// every frame that changed it (<see cref="PreferenceFlush"/>).
 /// </summary>
 public interface IPreferenceStore
 {

@@ -1,3 +1,4 @@
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Logging;
 
 namespace Tunevale.Engine.Storage;
@@ -19,6 +20,7 @@ public sealed class JsonPreferenceStore : TablePreferenceStore, IDisposable
     private readonly object _gate = new();
     private string? _pendingText;
     private bool _writing;
+    private bool _failing; // the writer's own: the last write failed
 
     public JsonPreferenceStore(string path, Log log)
     {
@@ -38,7 +40,7 @@ public sealed class JsonPreferenceStore : TablePreferenceStore, IDisposable
     internal Action? BeforeReplace { get; set; }
 
     /// <summary>Hands a snapshot of the whole store to the writer; returns at once.</summary>
-    public override void Save()
+    protected override void Write()
     {
         var text = PreferenceFileFormat.Write(Table);
         lock (_gate)
@@ -93,11 +95,17 @@ public sealed class JsonPreferenceStore : TablePreferenceStore, IDisposable
             try
             {
                 AtomicFile.WriteAllText(FilePath, text, BeforeReplace);
+                if (_failing) _log.Info($"Preferences: saving to '{FilePath}' works again.");
+                _failing = false;
             }
             catch (Exception e)
             {
-                // The file keeps the last complete save; the next save writes everything again.
-                _log.Exception(e, $"Preferences: saving to '{FilePath}' failed; the file keeps its previous content");
+                // The file keeps the last complete save; the next save writes everything again. The
+                // store is saved in every frame that changes it, so a folder that stays unwritable is
+                // reported once, not once a frame.
+                if (!_failing) _log.Exception(e, $"Preferences: saving to '{FilePath}' failed; the file keeps its previous content");
+                else _log.Debug($"Preferences: saving to '{FilePath}' still fails: {e.Message}");
+                _failing = true;
             }
         }
     }
@@ -108,7 +116,7 @@ public sealed class JsonPreferenceStore : TablePreferenceStore, IDisposable
         if (!File.Exists(FilePath)) return;
         try
         {
-            PreferenceFileFormat.Read(File.ReadAllText(FilePath), Table);
+            PreferenceFileFormat.Read(StrictUtf8.ReadFile(FilePath), Table);
             return;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)

@@ -9,5 +9,5 @@ public sealed class MemoryPreferenceStore : TablePreferenceStore
     /// <summary>How many times <see cref="Save"/> has been called.</summary>
     public int SaveCount { get; private set; }
 
-    public override void Save() => SaveCount++;
+    protected override void Write() => SaveCount++;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Storage;
 
@@ -34,13 +35,13 @@ public static class PreferenceFileFormat
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    /// <summary>Reads the text into <paramref name="into"/>; throws <see cref="FormatException"/> when it is not a preference file.</summary>
+    /// <summary>Reads the text into <paramref name="into"/>; throws <see cref="FormatException"/> when it is not a preference file (or holds a text that is not Unicode).</summary>
     public static void Read(string text, PreferenceTable into)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text);
+            document = JsonText.Parse(text);
         }
         catch (JsonException e)
         {

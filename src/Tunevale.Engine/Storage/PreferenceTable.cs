@@ -50,16 +50,20 @@ public sealed class PreferenceTable
         return _values.ContainsKey(key);
     }
 
-    public void DeleteKey(string key)
+    /// <summary>Removes the key; false when it was not there.</summary>
+    public bool DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values.Remove(key);
+        return _values.Remove(key);
     }
 
-    public void Set(string key, PreferenceValue value)
+    /// <summary>Sets the key's value; false when it held that very value already.</summary>
+    public bool Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value) return false;
         _values[key] = value;
+        return true;
     }
 
     public void Clear() => _values.Clear();

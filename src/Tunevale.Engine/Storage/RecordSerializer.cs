@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Storage;
 
@@ -22,6 +23,12 @@ public static class RecordSerializer
 
     public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
 
+    /// <summary>The writer settings that make <see cref="Serialize{T}(Utf8JsonWriter, T)"/> write the same text as <see cref="Serialize{T}(T)"/>.</summary>
+    public static JsonWriterOptions WriterOptions => new() { Encoder = Options.Encoder, Indented = false };
+
+    /// <summary>Writes a record into <paramref name="writer"/> (made with <see cref="WriterOptions"/>); allocates nothing for a record of fields and lists.</summary>
+    public static void Serialize<T>(Utf8JsonWriter writer, T record) => JsonSerializer.Serialize(writer, record, Options);
+
     /// <summary>Reads a record; throws <see cref="RecordFormatException"/> when the text is not one.</summary>
     public static T Deserialize<T>(string text)
     {
@@ -29,9 +36,11 @@ public static class RecordSerializer
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, Options);
+            var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+            JsonText.Check(utf8);
+            value = JsonSerializer.Deserialize<T>(utf8, Options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             throw new RecordFormatException($"Not a valid {typeof(T).Name}: {e.Message}", e);
         }

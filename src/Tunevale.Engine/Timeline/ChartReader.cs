@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Timeline;
 
@@ -24,11 +25,16 @@ public static class ChartReader
         JsonDocument document;
         try
         {
+            JsonText.Check(utf8.Span);
             document = JsonDocument.Parse(utf8, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow });
         }
         catch (JsonException e)
         {
             throw new ChartFormatException($"chart is not valid JSON: {e.Message}", e);
+        }
+        catch (FormatException e)
+        {
+            throw new ChartFormatException($"chart is not valid text: {e.Message}", e);
         }
         using (document)
         {
@@ -113,7 +119,8 @@ public static class ChartReader
 
     private static double RequiredNumber(JsonElement e, string key, ClipPlace where)
     {
-        if (e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d))
+        // The game keeps times in 32-bit floats: a number finite only as a double would turn infinite there.
+        if (e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && float.IsFinite((float)d))
             return d;
         throw new ChartFormatException($"{where}: '{key}' must be a finite number");
     }

@@ -7,8 +7,10 @@ namespace Tunevale.Game.Content;
 /// <summary>
 /// Owner of the player profile. Loads it from the preference store when created (so it is there before
 /// anything reads it), applies its language at the first frame, and saves it on request and whenever
-/// the app is paused, resumed or quits. A stored profile that cannot be read is kept under
-/// <see cref="UnreadableKey"/> and a fresh profile starts.
+/// the app is paused, resumed or quits. Other code changes the profile in place, so at the end of every
+/// frame the profile is compared with its stored text and, when it differs, stored again (the store's
+/// end-of-frame flush then writes it): a killed game keeps what was played. A stored profile that
+/// cannot be read is kept under <see cref="UnreadableKey"/> and a fresh profile starts.
 /// </summary>
 public sealed class PlayerStatManager : Component
 {
@@ -16,6 +18,7 @@ public sealed class PlayerStatManager : Component
     public const string UnreadableKey = "playerStat_unreadable";
 
     private IPreferenceStore _store = null!;
+    private readonly RecordSnapshot _stored = new();
 
     /// <summary>The live profile.</summary>
     public PlayerStat playerStat { get; private set; } = new();
@@ -42,13 +45,22 @@ public sealed class PlayerStatManager : Component
 
     protected override void OnApplicationQuit() => Save();
 
+    protected override void OnEndOfFrame() => StoreIfChanged();
+
     public PlayerStat GetPlayerStat() => playerStat;
 
     /// <summary>Writes the profile under its key and flushes the store.</summary>
     public void Save()
     {
-        _store.SetString(StoreKey, RecordSerializer.Serialize(playerStat));
+        StoreIfChanged();
         _store.Save();
+    }
+
+    /// <summary>Writes the profile under its key when it differs from what was stored; allocates nothing when it does not.</summary>
+    private void StoreIfChanged()
+    {
+        var text = _stored.TakeIfChanged(playerStat);
+        if (text != null) _store.SetString(StoreKey, text);
     }
 
     /// <summary>The song's result record; a missing one is created with 0 / 0 and added (not saved).</summary>
@@ -90,13 +102,14 @@ public sealed class PlayerStatManager : Component
         if (!_store.HasKey(StoreKey))
         {
             playerStat = new PlayerStat();
-            _store.SetString(StoreKey, RecordSerializer.Serialize(playerStat));
+            StoreIfChanged();
             return;
         }
         var text = _store.GetString(StoreKey, "");
         if (RecordSerializer.TryDeserialize<PlayerStat>(text, out var stored, out var error))
         {
             playerStat = stored;
+            _stored.Stored(text);
             return;
         }
         // Keep what could not be read, so that a player's progress can still be recovered by hand.

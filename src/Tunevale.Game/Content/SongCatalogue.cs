@@ -1,3 +1,4 @@
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Logging;
 
 namespace Tunevale.Game.Content;
@@ -56,6 +57,7 @@ public static class SongCatalogue
             {
                 seen.Add(record.storeId);
                 playable.Add(record);
+                WarnOfBadCover(record, log);
             }
             else
             {
@@ -63,6 +65,14 @@ public static class SongCatalogue
             }
         }
         return playable;
+    }
+
+    /// <summary>A cover that cannot be loaded does not stop the song: it shows the default cover.</summary>
+    private static void WarnOfBadCover(BeatmapData record, Log log)
+    {
+        var cover = record.songAvatarAddress;
+        if (string.IsNullOrEmpty(cover) || ContentAddress.IsValid(cover, out var why)) return;
+        log.Warning($"Song record \"{record.storeId}\": its cover address \"{cover}\" is refused ({why}); the song shows the default cover");
     }
 
     private static string? WhyUnplayable(BeatmapData? record, HashSet<string> seen)

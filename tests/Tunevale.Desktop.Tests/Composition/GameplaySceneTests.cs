@@ -1,5 +1,6 @@
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Input;
+using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 using Tunevale.Game.Gameplay.Scene;
@@ -103,6 +104,11 @@ public sealed class GameplaySceneTests
         Assert.All(scene.Hud.Progress.Stars, s => Assert.Same(pictures.StarUnlit, s.Sprite));
         Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.EndedLine + "WinGame"));
         Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Info, DirectSongPlay.RestartLine + "classic_twinkle_twinkle"));
+
+        // Killed now, with no quit and no pause, the player keeps the won first run: the profile reached the disk.
+        Assert.True(game.Services.Preferences.WaitForWrites(TimeSpan.FromSeconds(30)));
+        var onDisk = JsonPreferenceStore.Open(new DataFolder(game.DataDir), new Engine.Logging.Log());
+        Assert.Contains("\"doneTutorial\":1", onDisk.GetString(PlayerStatManager.StoreKey));
     }
 
     [Fact]
@@ -136,6 +142,21 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void A_song_the_catalogue_lacks_ends_the_game_with_a_failure_instead_of_an_empty_screen()
+    {
+        using var game = new HeadlessGame();
+        var quit = new QuitRequest();
+        game.World.Register(quit);
+
+        GameBootstrap.StartDirectPlay(game.World, game.Managers, game.Options with { Song = "no_such_song" });
+
+        Assert.True(game.StepUntil(() => quit.Requested, maxFrames: 60));
+        Assert.True(quit.Failed);
+        Assert.True(game.Host.LogCapture.Contains(Engine.Logging.LogLevel.Error, "the catalogue has no song \"no_such_song\""));
+        Assert.Null(game.Scene);
+    }
+
+    [Fact]
     public void Escape_on_the_revive_panel_is_its_no_thanks_button()
     {
         using var game = new HeadlessGame();
@@ -162,7 +183,7 @@ public sealed class GameplaySceneTests
         Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.QuitGame, maxFrames: 60 * 10));
         Assert.True(game.World.Time.Time > 3);
         Assert.False(scene.Hud.PausePanel.ActiveSelf);
-        Assert.True(game.Host.RunUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5));
+        Assert.True(game.StepUntil(() => scene.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 60 * 5)); // the restart reads the chart again
     }
 
     [Fact]

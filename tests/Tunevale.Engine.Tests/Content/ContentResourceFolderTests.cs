@@ -69,6 +69,8 @@ public class ContentResourceFolderTests
     [InlineData("""{"name":"x","kind":"Second"}""")] // names of enumeration values are not stored
     [InlineData("""[1,2,3]""")]
     [InlineData("""{"name":"x","speed":"fast"}""")]
+    [InlineData("""{"name":"x\ud800"}""")]
+    [InlineData("""{"tags":["\udc00"]}""")]
     [InlineData("null")]
     [InlineData("")]
     public void Texts_that_hold_no_record_are_skipped_with_an_error(string text)
@@ -76,6 +78,20 @@ public class ContentResourceFolderTests
         using var temp = new TempFolder();
         temp.Write("data/Samples/bad.json", text);
         temp.Write("data/Samples/good.json", """{"name":"good"}""");
+        var (folder, log) = Make(temp);
+
+        var records = folder.LoadAll<Sample>("data/Samples/");
+
+        Assert.Equal("good", Assert.Single(records).name);
+        Assert.True(log.Contains(LogLevel.Error, "data/Samples/bad.json"));
+    }
+
+    [Fact]
+    public void A_record_whose_bytes_are_not_utf8_is_skipped_rather_than_loaded_with_changed_text()
+    {
+        using var temp = new TempFolder();
+        temp.Write("data/Samples/good.json", """{"name":"good"}""");
+        temp.Write("data/Samples/bad.json", [.. "{\"name\":\"caf"u8, 0xE9, .. "\"}"u8]);
         var (folder, log) = Make(temp);
 
         var records = folder.LoadAll<Sample>("data/Samples/");

@@ -97,6 +97,11 @@ public sealed class StringTableLocalisationTests : IDisposable
     [InlineData("{\"locales\":[{\"code\":\"en\"},{\"code\":\"en\"}]}")]
     [InlineData("{\"locales\":[{\"code\":\"en\"}],\"entries\":{\"A\":\"x\"}}")]
     [InlineData("{\"locales\":[{\"code\":\"en\"}],\"entries\":{\"A\":{\"en\":5}}}")]
+    [InlineData("{\"locales\":[{\"code\":\"e\\ud800\"}]}")]
+    [InlineData("{\"locales\":[{\"code\":\"en\",\"name\":\"\\udfff\"}]}")]
+    [InlineData("{\"locales\":[{\"code\":\"en\"}],\"entries\":{\"A\\ud800\":{\"en\":\"x\"}}}")]
+    [InlineData("{\"locales\":[{\"code\":\"en\"}],\"entries\":{\"A\":{\"\\udc00\":\"x\"}}}")]
+    [InlineData("{\"locales\":[{\"code\":\"en\"}],\"entries\":{\"A\":{\"en\":\"\\ud83d!\"}}}")]
     public void A_bad_file_is_logged_and_gives_an_empty_table(string text)
     {
         var l10n = LoadWithUi(text);
@@ -105,6 +110,18 @@ public sealed class StringTableLocalisationTests : IDisposable
         Assert.Null(l10n.SelectedLocale);
         Assert.Equal("A", l10n.Get("UI", "A"));
         Assert.True(_capture.Contains(LogLevel.Error, "UI.json"));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_utf8_is_logged_and_gives_an_empty_table()
+    {
+        File.WriteAllBytes(_folder.FileOf("UI.json"), [.. "{\"locales\":[{\"code\":\"en\"}],\"entries\":{\"A\":{\"en\":\""u8, 0xE3, 0x81, .. "\"}}}"u8]);
+
+        var l10n = StringTableLocalisation.LoadFolder(_folder.Path, _log);
+
+        Assert.Empty(l10n.Locales);
+        Assert.Equal("A", l10n.Get("UI", "A"));
+        Assert.True(_capture.Contains(LogLevel.Error, "not UTF-8"));
     }
 
     [Fact]

@@ -18,6 +18,15 @@ public sealed class DataFolderTests
         Assert.Equal(expected + "/preferences.json", folder.FileOf(JsonPreferenceStore.DefaultFileName));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_given_empty_folder_is_refused_not_taken_for_none(string given)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DataFolder.Resolve(given, _ => "/home/p"));
+        Assert.Contains("empty", e.Message);
+    }
+
     [Fact]
     public void Without_any_home_the_error_says_what_to_do()
     {

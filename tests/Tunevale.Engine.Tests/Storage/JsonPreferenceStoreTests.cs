@@ -92,6 +92,26 @@ public sealed class JsonPreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_stays_unwritable_is_reported_once_and_its_recovery_once()
+    {
+        var blocker = _folder.FileOf("data");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        var store = new JsonPreferenceStore(Path.Combine(blocker, "prefs.json"), _log);
+        for (var i = 0; i < 5; i++)
+        {
+            store.SetInt("n", i);
+            SaveAndWait(store);
+        }
+        Assert.Equal(1, _capture.Count(LogLevel.Error, "Preferences: saving to"));
+
+        File.Delete(blocker);
+        SaveAndWait(store);
+
+        Assert.True(_capture.Contains(LogLevel.Info, "works again"));
+        Assert.Equal(4, new JsonPreferenceStore(Path.Combine(blocker, "prefs.json"), _log).GetInt("n"));
+    }
+
+    [Fact]
     public void A_half_written_temporary_file_left_by_a_crash_is_discarded()
     {
         var store = Open();
@@ -107,22 +127,34 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         Assert.False(_capture.Contains(LogLevel.Error, ""));
     }
 
-    [Theory]
-    [InlineData("{\"int\":{\"a\":1")]
-    [InlineData("[1,2]")]
-    [InlineData("{\"int\":{\"a\":\"one\"}}")]
-    [InlineData("{\"int\":{\"a\":1.5}}")]
-    [InlineData("{\"string\":[]}")]
-    [InlineData("")]
-    public void An_unreadable_file_is_kept_aside_reported_and_the_store_starts_empty(string content)
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
     {
-        File.WriteAllText(StorePath, content);
+        { "cut short", Utf8("{\"int\":{\"a\":1") },
+        { "not an object", Utf8("[1,2]") },
+        { "a text for an int", Utf8("{\"int\":{\"a\":\"one\"}}") },
+        { "a fraction for an int", Utf8("{\"int\":{\"a\":1.5}}") },
+        { "a list for a section", Utf8("{\"string\":[]}") },
+        { "empty", [] },
+        { "a lone high surrogate in a value", Utf8("{\"string\":{\"a\":\"x\\ud800\"}}") },
+        { "a lone low surrogate in a key", Utf8("{\"string\":{\"\\udc00\":\"x\"}}") },
+        { "a lone surrogate in a named float", Utf8("{\"float\":{\"f\":\"\\ud83d\"}}") },
+        { "a lone surrogate in a section name", Utf8("{\"\\ud800\":{}}") },
+        { "bytes that are not UTF-8 in a text", [.. "{\"string\":{\"a\":\""u8, 0xC3, 0x28, .. "\"}}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_kept_aside_reported_and_the_store_starts_empty(string fault, byte[] content)
+    {
+        File.WriteAllBytes(StorePath, content);
         File.WriteAllText(StorePath + ".unreadable-1", "an earlier one");
 
         var store = Open();
 
-        Assert.False(store.HasKey("a"));
-        Assert.Equal(content, File.ReadAllText(StorePath + ".unreadable-2"));
+        Assert.False(store.HasKey("a"), fault);
+        Assert.Equal(content, File.ReadAllBytes(StorePath + ".unreadable-2"));
         Assert.Equal("an earlier one", File.ReadAllText(StorePath + ".unreadable-1"));
         Assert.False(File.Exists(StorePath));
         Assert.True(_capture.Contains(LogLevel.Error, "unreadable-2"));
@@ -130,7 +162,7 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         store.SetInt("fresh", 1);
         SaveAndWait(store);
         Assert.Equal(1, Open().GetInt("fresh"));
-        Assert.Equal(content, File.ReadAllText(StorePath + ".unreadable-2"));
+        Assert.Equal(content, File.ReadAllBytes(StorePath + ".unreadable-2"));
     }
 
     [Fact]

@@ -53,10 +53,26 @@ public class ChartReaderTests
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":1,\"isDuo\":1}]}]}", "'isDuo' must be true or false")]
     [InlineData("{\"tracks\":[{\"name\":\"T\",\"kind\":\"marker\",\"clips\":[{\"start\":0,\"duration\":0,\"bpm\":null}]}]}", "'bpm' must be a finite number")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":1e400,\"duration\":1}]}]}", "'start' must be a finite number")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":1e300,\"duration\":1}]}]}", "clip 0: 'start' must be a finite number")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":-1e300}]}]}", "clip 0: 'duration' must be a finite number")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"audio\",\"clips\":[{\"start\":0,\"duration\":3.5e38}]}]}", "clip 0: 'duration' must be a finite number")]
+    [InlineData("{\"name\":\"\\ud800\",\"tracks\":[]}", "lone high surrogate escape \\ud800")]
+    [InlineData("{\"tracks\":[{\"name\":\"Node \\udc00\",\"kind\":\"note\"}]}", "lone low surrogate escape \\udc00")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"not\\ud83d\"}]}", "lone high surrogate escape \\ud83d")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"\\udc00duration\":1}]}]}", "lone low surrogate escape")]
     public void Malformed_text_throws_saying_where(string text, string expected)
     {
         var e = Assert.Throws<ChartFormatException>(() => ChartReader.Read(text));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_anywhere_in_the_chart_are_malformed()
+    {
+        byte[] inName = [.. "{\"name\":\"a"u8, 0xFF, .. "\",\"tracks\":[]}"u8];
+        byte[] inIgnoredField = [.. "{\"author\":\""u8, 0xC3, .. "\",\"tracks\":[]}"u8];
+        foreach (var chart in new[] { inName, inIgnoredField })
+            Assert.Contains("not UTF-8", Assert.Throws<ChartFormatException>(() => ChartReader.Read(chart)).Message);
     }
 
     [Fact]

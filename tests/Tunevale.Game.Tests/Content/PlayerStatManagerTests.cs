@@ -178,6 +178,44 @@ public sealed class PlayerStatManagerTests
     }
 
     [Fact]
+    public void A_profile_changed_in_place_is_stored_and_flushed_at_the_end_of_that_frame_only()
+    {
+        var flush = PreferenceFlush.Install(Host.World, Store);
+        var manager = Create();
+        Host.Step();
+        Assert.Equal(1, Store.SaveCount); // a fresh player is saved at once, not at the first quit
+        Host.StepFrames(3);
+        Assert.Equal(1, Store.SaveCount);
+
+        manager.GetPlayerStat().doneTutorial = 1;
+        manager.GetResultById("song").Combo = 40;
+        Host.Step();
+
+        Assert.Equal(2, Store.SaveCount);
+        var stored = RecordSerializer.Deserialize<PlayerStat>(Store.GetString("playerStat"));
+        Assert.Equal(1, stored.doneTutorial);
+        Assert.Equal(40, Assert.Single(stored.levelClearResults).Combo);
+
+        manager.Save(); // an explicit save point still saves, and the frame does not save it again
+        Host.Step();
+        Assert.Equal(3, Store.SaveCount);
+        Assert.Equal(2, flush.Flushes);
+    }
+
+    [Fact]
+    public void A_stored_profile_that_reads_back_unchanged_is_not_written_again()
+    {
+        Store.SetString("playerStat", PlayerStatStorageTests.FirstRunText);
+        Store.Save();
+        Create();
+
+        Host.StepFrames(3);
+
+        Assert.False(Store.HasUnsavedChanges);
+        Assert.Equal(1, Store.SaveCount);
+    }
+
+    [Fact]
     public void The_profile_language_is_selected_at_the_first_frame()
     {
         var l10n = RegisterLocales("en", "vi", "ja");

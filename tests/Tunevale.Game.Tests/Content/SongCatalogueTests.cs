@@ -132,6 +132,34 @@ public class SongCatalogueTests
     }
 
     [Fact]
+    public void A_cover_address_outside_the_content_rules_is_logged_and_the_song_stays_playable()
+    {
+        BeatmapData WithCover(string id, string cover)
+        {
+            var song = Song(id);
+            song.songAvatarAddress = cover;
+            return song;
+        }
+        var rig = new CatalogueRig(
+        [
+            WithCover("climbs", "../../secret.png"),
+            WithCover("absolute", "/tmp/cover.png"),
+            WithCover("spaced", "Assets/assets/covers/my cover.png"),
+            WithCover("good", "Assets/assets/covers/good.png"),
+            WithCover("none", ""),
+        ]);
+
+        rig.Loader.Load();
+
+        Assert.Equal(new[] { "climbs", "absolute", "spaced", "good", "none" }, Ids(rig.Loader.beatmapDatas));
+        var warnings = rig.Host.LogCapture.Messages(LogLevel.Warning).Where(w => w.Contains("cover")).ToArray();
+        Assert.Equal(3, warnings.Length);
+        Assert.Contains(warnings, w => w.Contains("\"climbs\"") && w.Contains("../../secret.png"));
+        Assert.Contains(warnings, w => w.Contains("\"absolute\""));
+        Assert.Contains(warnings, w => w.Contains("\"spaced\""));
+    }
+
+    [Fact]
     public void Without_a_resource_folder_or_profile_the_catalogue_is_empty_or_unrecorded_but_it_exists()
     {
         var rig = new CatalogueRig([Song("a")]);

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Drawing;
 
@@ -49,16 +50,16 @@ public sealed class GlyphSet
         }
     }
 
-    /// <summary>Adds every string (keys and values) of a JSON text; false when it does not parse.</summary>
+    /// <summary>Adds every string (keys and values) of a JSON text; false when it does not parse or holds a text that is not Unicode.</summary>
     public bool AddJson(string json)
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonText.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             AddElement(doc.RootElement);
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             return false;
         }

@@ -64,7 +64,7 @@ public static class SoundListLoader
         var entries = new List<(string, string)>();
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonText.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 world.Log.Error($"Sound list {listAddress} must be a JSON array of {{\"name\", \"address\"}}");
@@ -82,7 +82,7 @@ public static class SoundListLoader
                 index++;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             world.Log.Error($"Sound list {listAddress} is not valid JSON: {e.Message}");
         }

@@ -45,6 +45,8 @@ public class SoundListLoaderTests
     [InlineData("{\"name\":\"select\"}", "must be a JSON array")]
     [InlineData("[{\"name\":\"select\"},{\"name\":\"Win\",\"address\":\"Assets/assets/sfx/win.ogg\"}]", "entry 0: needs a \"name\" and an \"address\"")]
     [InlineData("[{", "is not valid JSON")]
+    [InlineData("[{\"name\":\"sel\\ud800\",\"address\":\"a.ogg\"}]", "lone high surrogate")]
+    [InlineData("[{\"name\":\"select\",\"\\udc00\":\"x\"}]", "lone low surrogate")]
     public void A_bad_list_or_entry_is_logged_and_left_out(string text, string expected)
     {
         Assert.True(_assets.Succeed(SoundListLoader.EffectsAddress, text));
