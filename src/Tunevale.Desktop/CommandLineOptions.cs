@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tunevale.Engine.Settings;
 
 namespace Tunevale.Desktop;
 
@@ -54,7 +55,13 @@ public sealed record CommandLineOptions
     /// <summary>Schedule the full-stamina reminder this many seconds after start (automation).</summary>
     public double? StaminaReminderIn { get; init; }
 
-    /// <summary>The options, as `--help` prints them and as a refused command line is answered.</summary>
+    /// <summary>The settings file to use instead of the XDG config folder's.</summary>
+    public string? SettingsFile { get; init; }
+
+    /// <summary>Settings entries set on the command line (option, checked value), applied in order over the file's.</summary>
+    public IReadOnlyList<(string Option, string Value)> SettingOverrides { get; init; } = [];
+
+    /// <summary>The options but the settings' (see <see cref="FullUsage"/>).</summary>
     public const string Usage =
         """
         usage: tunevale [OPTION]...
@@ -66,8 +73,8 @@ public sealed record CommandLineOptions
           --content-dir DIR           the content folder (default: found next to the game)
           --song STORE_ID             play this song instead of the first one with a chart
           --offline                   the game's network check says there is no network, whatever the
-                                      system says (no part of this version goes online, so nothing
-                                      visible changes)
+                                      system says (nothing visible changes; a remote configuration
+                                      from a URL is still fetched)
           --seed N                    seed the game's random source (notes fall in the same lanes each time)
           --demo-scene                show the drawing test scene instead of the game
           --preview-song STORE_ID     play the song's preview and log the music's position
@@ -88,6 +95,12 @@ public sealed record CommandLineOptions
 
     /// <summary>Whether the command line asks for the usage text (`--help` or `-h` anywhere).</summary>
     public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
+
+    /// <summary>The options, as `--help` prints them and as a refused command line is answered: <see cref="Usage"/> and the settings.</summary>
+    public static string FullUsage =>
+        Usage + "\n\nSettings (each option overrides its entry of $XDG_CONFIG_HOME/tunevale/settings.json or\n" +
+        "~/.config/tunevale/settings.json, written with the defaults on the first run):\n" +
+        "  --settings FILE             use this settings file instead\n" + GameSettings.OverrideUsage;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -128,11 +141,24 @@ public sealed record CommandLineOptions
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
                 "--stamina-reminder-in" => o with { StaminaReminderIn = PositiveSeconds(a, Value()) },
+                "--settings" => o with { SettingsFile = Value() },
+                _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
         return shots.Count == 0 ? o : o with { ScreenshotsAt = shots.OrderBy(s => s.Seconds).ToArray() };
     }
+
+    /// <summary>A setting's value, checked now so that a bad one is refused with the other bad options.</summary>
+    private static (string, string) Override(string option, string value)
+    {
+        new GameSettings().WithOverride(option, value, Environment.CurrentDirectory);
+        return (option, value);
+    }
+
+    /// <summary>The settings with this command line's overrides applied; relative paths are taken from the current folder.</summary>
+    public GameSettings ApplySettingOverrides(GameSettings settings) =>
+        SettingOverrides.Aggregate(settings, (s, o) => s.WithOverride(o.Option, o.Value, Environment.CurrentDirectory));
 
     private static TimedScreenshot Shot(string option, string value)
     {

@@ -38,6 +38,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         if (data == null) return 2;
         using var fileLog = OpenFileLog(data, log);
         log.Info(LaunchHeader.Line(started, args));
+        var settings = GameServices.LoadSettings(options, Environment.GetEnvironmentVariable, log);
         world.Register(options);
         var quitRequest = new QuitRequest();
         world.Register(quitRequest);
@@ -67,7 +68,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             GameServices services;
             try
             {
-                services = GameServices.Register(world, data, options, args, audio);
+                services = GameServices.Register(world, data, options, args, audio, settings);
             }
             catch (DirectoryNotFoundException e)
             {

@@ -2,7 +2,7 @@ using Tunevale.Desktop;
 
 if (CommandLineOptions.AsksForHelp(args))
 {
-    Console.Out.WriteLine(CommandLineOptions.Usage);
+    Console.Out.WriteLine(CommandLineOptions.FullUsage);
     return 0;
 }
 CommandLineOptions options;
@@ -13,7 +13,7 @@ try
 catch (FormatException e)
 {
     Console.Error.WriteLine($"tunevale: {e.Message}");
-    Console.Error.WriteLine(CommandLineOptions.Usage);
+    Console.Error.WriteLine(CommandLineOptions.FullUsage);
     return 2;
 }
 if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);

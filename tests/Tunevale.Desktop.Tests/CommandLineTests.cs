@@ -1,4 +1,5 @@
 using StbImageWriteSharp;
+using Tunevale.Engine.Settings;
 
 namespace Tunevale.Desktop.Tests;
 
@@ -20,7 +21,58 @@ public class CommandLineTests
         Assert.Equal(new CommandLineOptions(), CommandLineOptions.Parse([]));
     }
 
+    [Fact]
+    public void Settings_overrides_are_kept_in_order_and_win_over_the_file()
+    {
+        using var home = new TempHome();
+        var o = CommandLineOptions.Parse(["--remote-config", "one.json", "--remote-config-timeout", "2", "--remote-config", "https://c.example/rc"]);
+        Assert.Equal([("--remote-config", "one.json"), ("--remote-config-timeout", "2"), ("--remote-config", "https://c.example/rc")], o.SettingOverrides);
+
+        File.WriteAllText(home.SettingsPath, """{"remoteConfig": {"source": "/from/file.json", "fetchTimeoutSeconds": 9}}""");
+        var log = new Tunevale.Engine.Logging.Log();
+        Assert.Equal(new RemoteConfigSettings { Source = "/from/file.json", FetchTimeoutSeconds = 9 },
+            GameServices.LoadSettings(new CommandLineOptions(), home.Environment, log).RemoteConfig);
+        Assert.Equal(new RemoteConfigSettings { Source = "https://c.example/rc", FetchTimeoutSeconds = 2 },
+            GameServices.LoadSettings(o, home.Environment, log).RemoteConfig);
+
+        var given = Path.Combine(home.Path, "given.json");
+        GameServices.LoadSettings(CommandLineOptions.Parse(["--settings", given]), home.Environment, log);
+        Assert.True(File.Exists(given));
+    }
+
+    [Fact]
+    public void The_first_run_writes_the_settings_file_in_the_xdg_config_folder()
+    {
+        using var home = new TempHome();
+        Assert.Equal(new GameSettings(), GameServices.LoadSettings(new CommandLineOptions(), home.Environment, new Tunevale.Engine.Logging.Log()));
+        Assert.Equal(SettingsFile.Format(new GameSettings()), File.ReadAllText(home.SettingsPath));
+        Assert.Contains("  --remote-config FILE|URL    ", CommandLineOptions.FullUsage);
+    }
+
+    /// <summary>A throw-away home: HOME and XDG_CONFIG_HOME point into a temporary folder, never the real one.</summary>
+    private sealed class TempHome : IDisposable
+    {
+        public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tunevale-home-" + Guid.NewGuid().ToString("N"));
+
+        public TempHome() => Directory.CreateDirectory(System.IO.Path.Combine(Path, "config", "tunevale"));
+
+        public string SettingsPath => System.IO.Path.Combine(Path, "config", "tunevale", SettingsFile.FileName);
+
+        public string? Environment(string name) => name switch
+        {
+            "HOME" => Path,
+            "XDG_CONFIG_HOME" => System.IO.Path.Combine(Path, "config"),
+            _ => null,
+        };
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+
     [Theory]
+    [InlineData("--remote-config", "ftp://x/rc.json", "needs a file path or an http or https URL")]
+    [InlineData("--remote-config", null, "needs a value")]
+    [InlineData("--remote-config-timeout", "-1", "above 0")]
+    [InlineData("--settings", "", "needs a value")]
     [InlineData("--exit-after-frames", "0", "above 0")]
     [InlineData("--exit-after-frames", "-3", "above 0")]
     [InlineData("--exit-after-frames", "ten", "above 0")]
@@ -78,11 +130,13 @@ public class UsageTests
     [Fact]
     public void Every_option_of_the_usage_text_is_one_the_parser_reads()
     {
-        var options = System.Text.RegularExpressions.Regex.Matches(CommandLineOptions.Usage, @"(?<![\w-])--[a-z-]+")
+        var options = System.Text.RegularExpressions.Regex.Matches(CommandLineOptions.FullUsage, @"(?<![\w-])--[a-z-]+")
             .Select(m => m.Value).Distinct().Where(o => o != "--help").ToList();
         Assert.Contains("--demo-scene", options);
         Assert.Contains("--preview-song", options);
         Assert.Contains("--offline", options);
+        Assert.Contains("--remote-config", options);
+        Assert.Contains("--settings", options);
         foreach (var option in options)
         {
             // Each option either stands alone or takes one value; an unknown one is refused as such.

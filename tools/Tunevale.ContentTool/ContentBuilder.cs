@@ -1,6 +1,7 @@
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
+using Tunevale.ContentTool.RemoteConfig;
 using Tunevale.ContentTool.Sfx;
 using Tunevale.ContentTool.Songs;
 using Tunevale.ContentTool.Themes;
@@ -21,7 +22,8 @@ public static class ContentBuilder
             () => songs = BuildSongs(content, _ => true),
             () => ThemeBuilder.Build(content),
             () => SoundEffectBuilder.Build(content),
-            () => UiTableWriter.Build(content));
+            () => UiTableWriter.Build(content),
+            () => RemoteConfigDefaultsWriter.Build(content));
         return (content, songs);
     }
 

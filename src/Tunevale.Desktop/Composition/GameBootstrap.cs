@@ -2,15 +2,17 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
 /// <summary>
 /// The game's long-lived managers on one persistent object, in the order they depend on each other:
 /// the online services' controllers (notifications before anything schedules a reminder), the profile
-/// (everything reads it), the device setting, the main-thread hop, the sound players,
-/// the song catalogue (which unlocks free songs in the profile) and the chart builder with the song
-/// clock. Each manager registers itself in the world when it is added.
+/// (everything reads it), the device setting, the main-thread hop, the sound players, the
+/// remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads the
+/// holder's lyric-song switch) and the chart builder with the song clock. Each manager registers itself
+/// in the world when it is added.
 /// </summary>
 public static class GameBootstrap
 {
@@ -36,19 +38,24 @@ public static class GameBootstrap
         audioControl.audioManager = audioManager;
         SoundListLoader.Load(world, effects, music);
 
+        var remoteConfig = world.CreateObject("RemoteConfigControl", root).AddComponent<RemoteConfigControl>();
+
         var songs = root.AddComponent<ResourceLoader>();
+        songs.remoteConfig = remoteConfig;
         songs.Load();
         var charts = world.CreateObject("BeatMapCreatorManager", root).AddComponent<BeatMapCreatorManager>();
 
-        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, songs, charts, online);
+        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts, online);
     }
 
     /// <summary>
     /// Registers the game's scenes and, while there is no home screen, has the gameplay scene play one
-    /// song over and over (see <see cref="DirectSongPlay"/>).
+    /// song over and over (see <see cref="DirectSongPlay"/>). With no boot conductor yet, this is where
+    /// the run's remote-configuration load starts; its end is logged.
     /// </summary>
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
+        managers.RemoteConfig.LoadRemoteConfig();
         SceneLoader.For(world).Register(GameplaySceneBuilder.BuildIndex, GameplaySceneBuilder.SceneName, static () => new GameplaySceneBuilder());
         return managers.Root.AddComponent(new DirectSongPlay
         {
@@ -65,6 +72,7 @@ public sealed record PersistentManagers(
     MainThreadCallback MainThread,
     AudioManager Audio,
     AudioControl AudioControl,
+    RemoteConfigControl RemoteConfig,
     ResourceLoader Songs,
     BeatMapCreatorManager Charts,
     OnlineControllers Online);

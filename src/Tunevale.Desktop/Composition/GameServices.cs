@@ -2,8 +2,11 @@ using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Logging;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Platform;
+using Tunevale.Engine.Services.RemoteConfig;
+using Tunevale.Engine.Settings;
 using Tunevale.Engine.Storage;
 
 namespace Tunevale.Desktop;
@@ -11,7 +14,8 @@ namespace Tunevale.Desktop;
 /// <summary>
 /// The engine services of one running game, registered in its world: where data and content live, the
 /// preference store, the localisation tables, asset loading, audio, the network flag, the memory
-/// collector, the link opener, the (absent) vibration and the online services' stand-ins. Nothing here needs a window, so a test can
+/// collector, the link opener, the (absent) vibration, the settings, the remote-configuration
+/// service and the online services' stand-ins. Nothing here needs a window, so a test can
 /// compose the game headless with a silent audio backend.
 /// </summary>
 public sealed class GameServices : IDisposable
@@ -21,12 +25,15 @@ public sealed class GameServices : IDisposable
 
     public const string LocalisationFolder = "localisation";
 
-    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, OnlineServices online)
+    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, GameSettings settings,
+        RemoteConfigService remoteConfig, OnlineServices online)
     {
         World = world;
         Data = data;
         Content = content;
         Preferences = preferences;
+        Settings = settings;
+        RemoteConfig = remoteConfig;
         Online = online;
     }
 
@@ -34,6 +41,8 @@ public sealed class GameServices : IDisposable
     public DataFolder Data { get; }
     public ContentRoot Content { get; }
     public JsonPreferenceStore Preferences { get; }
+    public GameSettings Settings { get; }
+    public RemoteConfigService RemoteConfig { get; }
     public OnlineServices Online { get; }
 
     /// <summary>
@@ -41,8 +50,10 @@ public sealed class GameServices : IDisposable
     /// <see cref="ResolveDataFolder"/>) is created; the content folder must exist.
     /// </summary>
     /// <param name="args">The raw command line (the network flag reads its own switch from it).</param>
+    /// <param name="settings">The player's settings (see <see cref="SettingsFile"/>); none uses the defaults.</param>
     /// <exception cref="DirectoryNotFoundException">No content folder could be found.</exception>
-    public static GameServices Register(World world, DataFolder data, CommandLineOptions options, IReadOnlyList<string> args, IAudioBackend audio)
+    public static GameServices Register(World world, DataFolder data, CommandLineOptions options, IReadOnlyList<string> args, IAudioBackend audio,
+        GameSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(data);
@@ -76,8 +87,37 @@ public sealed class GameServices : IDisposable
         world.Register<IGarbageCollection>(new RuntimeGarbageCollection());
         world.Register<ILinkOpener>(new DesktopLinkOpener(log));
         world.Register<IVibration>(new NoVibration());
+
+        settings ??= new GameSettings();
+        world.Register(settings);
+        var remoteConfig = RemoteConfigSources.Create(settings.RemoteConfig.Source, content.Directory, data,
+            TimeSpan.FromSeconds(settings.RemoteConfig.FetchTimeoutSeconds), TimeProvider.System, log);
+        world.Register<IRemoteConfigService>(remoteConfig);
+        log.Info($"Remote configuration from {remoteConfig.Description}");
         var online = OnlineServices.Register(world, data);
-        return new GameServices(world, data, content, preferences, online);
+        return new GameServices(world, data, content, preferences, settings, remoteConfig, online);
+    }
+
+    /// <summary>
+    /// The player's settings: the file given with --settings, else the XDG config folder's (written with
+    /// the defaults when absent), then the command line's overrides. Never throws.
+    /// </summary>
+    /// <param name="environment">Reads an environment variable (a seam for tests).</param>
+    public static GameSettings LoadSettings(CommandLineOptions options, Func<string, string?> environment, Log log)
+    {
+        var path = SettingsFile.Resolve(options.SettingsFile, environment);
+        GameSettings settings;
+        if (path == null)
+        {
+            log.Warning("Settings: there is no config folder (HOME is not set); the defaults are used.");
+            settings = new GameSettings();
+        }
+        else
+        {
+            log.Info($"Settings from '{path}'");
+            settings = SettingsFile.Load(path, log);
+        }
+        return options.ApplySettingOverrides(settings);
     }
 
     /// <summary>The player's data folder: --data-dir, else the XDG data folder.</summary>
@@ -103,5 +143,6 @@ public sealed class GameServices : IDisposable
     {
         Online.Dispose();
         Preferences.Dispose();
+        RemoteConfig.Dispose();
     }
 }

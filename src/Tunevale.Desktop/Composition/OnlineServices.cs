@@ -4,6 +4,7 @@ using Tunevale.Engine.Services.Analytics;
 using Tunevale.Engine.Services.CrashReports;
 using Tunevale.Engine.Services.Notifications;
 using Tunevale.Engine.Storage;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
@@ -48,6 +49,7 @@ public sealed class OnlineServices : IDisposable
         var crashes = new JsonFileCrashReporter(JsonFileCrashReporter.FolderIn(data), GameVersion, session, log, clock);
         crashes.Attach(world);
         world.Register<ICrashReporter>(crashes);
+        world.Register<ICrashReportingSwitch>(new CrashServiceSwitch(crashes));
         world.Register(crashes);
 
         var notifications = new LocalNotificationService(log, clock, PermissionFile.In(data, log), NotifySendNotifier.FromPath(log, Environment.GetEnvironmentVariable("PATH")));

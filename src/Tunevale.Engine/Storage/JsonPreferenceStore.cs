@@ -122,7 +122,7 @@ public sealed class JsonPreferenceStore : TablePreferenceStore, IDisposable
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Table.Clear();
-            var kept = MoveAside();
+            var kept = UnreadableFile.KeepAside(FilePath);
             _log.Error(kept != null
                 ? $"Preferences: '{FilePath}' cannot be read ({e.Message}); it was kept as '{kept}' and the store starts empty."
                 : $"Preferences: '{FilePath}' cannot be read ({e.Message}) nor moved aside; the store starts empty and the next save replaces it.");
@@ -141,24 +141,6 @@ public sealed class JsonPreferenceStore : TablePreferenceStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warning($"Preferences: cannot remove the unfinished save '{temporary}': {e.Message}");
-        }
-    }
-
-    private string? MoveAside()
-    {
-        try
-        {
-            for (var n = 1; ; n++)
-            {
-                var aside = $"{FilePath}.unreadable-{n}";
-                if (File.Exists(aside)) continue;
-                File.Move(FilePath, aside);
-                return aside;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
         }
     }
 }

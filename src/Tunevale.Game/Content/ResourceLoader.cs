@@ -3,6 +3,7 @@ using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Timeline;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Game.Content;
 
@@ -38,7 +39,10 @@ public sealed class ResourceLoader : Component
     public IGameSceneLoader? gameLoader;
 
     /// <summary>The remote-configuration holder; when not set, the one registered in the world.</summary>
-    public ILyricSongSwitch? remoteConfig;
+    public RemoteConfigControl? remoteConfig;
+
+    /// <summary>The lyric-song switch used when there is no configuration holder: the holder's own default.</summary>
+    public const int DefaultEnableLyricSongs = 1;
 
     private bool _clipLoading;
     private BeatmapData? _loadingSong;
@@ -81,7 +85,8 @@ public sealed class ResourceLoader : Component
         }
         try
         {
-            var lyricSwitch = (remoteConfig ?? World.Find<ILyricSongSwitch>())?.EnableLyricSongs ?? ILyricSongSwitch.DefaultEnableLyricSongs;
+            // Read as a plain field: the catalogue does not start the configuration load.
+            var lyricSwitch = (remoteConfig ?? World.Find<RemoteConfigControl>())?.enable_lyric_songs ?? DefaultEnableLyricSongs;
             beatmapDatas = SongCatalogue.Build(ReadRecords(), lyricSwitch == 1, World.Find<PlayerStatManager>(), Log);
         }
         catch (Exception e)

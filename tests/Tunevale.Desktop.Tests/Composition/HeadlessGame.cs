@@ -5,6 +5,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Randomness;
+using Tunevale.Engine.Settings;
 using Tunevale.Engine.Storage;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
@@ -30,11 +31,17 @@ internal sealed class HeadlessGame : IDisposable
     private bool _disposed;
 
     public HeadlessGame(string? contentDir = null, int seed = 11, params string[] args)
+        : this(new GameSettings(), contentDir, seed, args)
+    {
+    }
+
+    /// <summary>The game with these settings (never the player's settings file).</summary>
+    public HeadlessGame(GameSettings settings, string? contentDir = null, int seed = 11, params string[] args)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tunevale-game-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new World(new SeededRandomSource(seed)), FrameSeconds);
         Options = new CommandLineOptions { DataDir = DataDir, ContentDir = contentDir, Seed = seed };
-        Services = GameServices.Register(World, DataFolder.Resolve(DataDir), Options, args, Audio);
+        Services = GameServices.Register(World, DataFolder.Resolve(DataDir), Options, args, Audio, settings);
         Input.Clock = () => World.Time.Time;
         InputSystem.Install(World, Input);
         UiEventSystem.Install(World);

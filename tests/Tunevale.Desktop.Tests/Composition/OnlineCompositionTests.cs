@@ -42,7 +42,9 @@ public sealed class OnlineCompositionTests
         try
         {
             Assert.IsType<JsonLinesAnalyticsSink>(game.World.Get<IAnalyticsService>());
-            Assert.IsType<JsonFileCrashReporter>(game.World.Get<ICrashReporter>());
+            var crashes = Assert.IsType<JsonFileCrashReporter>(game.World.Get<ICrashReporter>());
+            game.World.Get<ICrashReportingSwitch>().ReportUncaughtExceptionsAsFatal = true; // the remote configuration's start-up
+            Assert.True(crashes.ReportUncaughtExceptionsAsFatal);
             Analytics.Send(game.World, AnalyticsEvents.PassSelectLanguageScene);
             game.World.CreateObject("Faulty").AddComponent<Faulty>();
             game.Host.Step();

@@ -2,6 +2,7 @@ using Tunevale.Engine.Content;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Game.Tests.Content;
 
@@ -17,7 +18,7 @@ internal sealed class CatalogueRig
         world.Register<IPreferenceStore>(new MemoryPreferenceStore());
         Profile = world.CreateObject("PlayerStatManager").AddComponent<PlayerStatManager>();
         world.Register<IGameSceneLoader>(Boot);
-        if (lyricSwitch is int value) world.Register<ILyricSongSwitch>(new LyricSwitch(value));
+        if (lyricSwitch is int value) world.CreateObject("RemoteConfigControl").AddComponent(new RemoteConfigControl { enable_lyric_songs = value });
         world.Register(assets ?? Assets);
         Loader = world.CreateObject("ResourceLoader").AddComponent<ResourceLoader>();
     }
@@ -62,10 +63,5 @@ internal sealed class CatalogueRig
     {
         public int Calls { get; private set; }
         public void LoadGameScene() => Calls++;
-    }
-
-    private sealed class LyricSwitch(int value) : ILyricSongSwitch
-    {
-        public int EnableLyricSongs => value;
     }
 }
