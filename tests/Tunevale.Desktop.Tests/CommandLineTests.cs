@@ -41,6 +41,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_notification_entries_are_read_from_the_file_and_the_command_line()
+    {
+        using var home = new TempHome();
+        File.WriteAllText(home.SettingsPath, """{"notifications": {"channelName": "Mine", "desktop": true}}""");
+        var log = new Tunevale.Engine.Logging.Log();
+        var o = CommandLineOptions.Parse(["--desktop-notifications", "false"]);
+        Assert.Equal(new NotificationSettings { ChannelName = "Mine", Desktop = false }, GameServices.LoadSettings(o, home.Environment, log).Notifications);
+        Assert.Throws<FormatException>(() => GameServices.LoadSettings(CommandLineOptions.Parse(["--desktop-notifications", "no"]), home.Environment, log));
+    }
+
+    [Fact]
     public void The_first_run_writes_the_settings_file_in_the_xdg_config_folder()
     {
         using var home = new TempHome();

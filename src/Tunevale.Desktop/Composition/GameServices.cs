@@ -94,7 +94,7 @@ public sealed class GameServices : IDisposable
             TimeSpan.FromSeconds(settings.RemoteConfig.FetchTimeoutSeconds), TimeProvider.System, log);
         world.Register<IRemoteConfigService>(remoteConfig);
         log.Info($"Remote configuration from {remoteConfig.Description}");
-        var online = OnlineServices.Register(world, data);
+        var online = OnlineServices.Register(world, data, settings.Notifications);
         return new GameServices(world, data, content, preferences, settings, remoteConfig, online);
     }
 

@@ -3,6 +3,7 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Services.Analytics;
 using Tunevale.Engine.Services.CrashReports;
 using Tunevale.Engine.Services.Notifications;
+using Tunevale.Engine.Settings;
 using Tunevale.Engine.Storage;
 using Tunevale.Game.Online;
 
@@ -36,7 +37,7 @@ public sealed class OnlineServices : IDisposable
         typeof(OnlineServices).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(OnlineServices).Assembly.GetName().Version?.ToString() ?? "0";
 
-    public static OnlineServices Register(World world, DataFolder data)
+    public static OnlineServices Register(World world, DataFolder data, NotificationSettings notificationSettings)
     {
         var log = world.Log;
         var clock = TimeProvider.System;
@@ -52,7 +53,9 @@ public sealed class OnlineServices : IDisposable
         world.Register<ICrashReportingSwitch>(new CrashServiceSwitch(crashes));
         world.Register(crashes);
 
-        var notifications = new LocalNotificationService(log, clock, PermissionFile.In(data, log), NotifySendNotifier.FromPath(log, Environment.GetEnvironmentVariable("PATH")));
+        IDesktopNotifier? desktop = notificationSettings.Desktop ? NotifySendNotifier.FromPath(log, Environment.GetEnvironmentVariable("PATH")) : null;
+        if (desktop == null) log.Info("Notifications: desktop notifications are off in the settings; reminders show only in the game's window");
+        var notifications = new LocalNotificationService(log, clock, PermissionFile.In(data, log), desktop);
         world.Register<INotificationService>(notifications);
         world.Register(notifications);
         var pump = new NotificationPump(notifications, log, clock);

@@ -9,11 +9,13 @@ namespace Tunevale.Engine.Settings;
 public sealed record GameSettings
 {
     public RemoteConfigSettings RemoteConfig { get; init; } = new();
+    public NotificationSettings Notifications { get; init; } = new();
 
     /// <summary>Every section, in the order the file lists them.</summary>
     public static readonly IReadOnlyList<ISettingsSection> Sections =
     [
         new SettingsSection<RemoteConfigSettings>("remoteConfig", s => s.RemoteConfig, (s, v) => s with { RemoteConfig = v }, RemoteConfigSettings.Entries),
+        new SettingsSection<NotificationSettings>("notifications", s => s.Notifications, (s, v) => s with { Notifications = v }, NotificationSettings.Entries),
     ];
 
     /// <summary>True when <paramref name="option"/> overrides a setting.</summary>

@@ -1,30 +1,29 @@
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Services.Notifications;
+using Tunevale.Engine.Settings;
 
 namespace Tunevale.Game.Online;
 
 /// <summary>
 /// The game's local notifications: the next-morning reminder and the full-stamina reminder. When created
 /// it registers itself, asks for the permission unless the player has answered, registers the game's
-/// one channel and clears every notification, so each start of the game begins with none pending; it is
+/// one channel (named in the settings) and clears every notification, so each start of the game begins with none pending; it is
 /// created before the wallet, which then schedules through it. Fire times are kept as UTC instants.
 /// With no notification service every call does nothing.
 /// </summary>
 public sealed class NotificationManager : Component
 {
-    public const string ChannelId = "tunevale_notification";
-    public const string ChannelName = "Tunevale";
-    public const string ChannelDescription = "Daily notify";
 
     public const string NewDayTitleKey = "NONTI_NEW_DAY";
     public const string NewDayTextKey = "NONTI_NEW_DAY2";
     public const string FullStaminaTitleKey = "NONTI_FULL_STAMINA";
     public const string FullStaminaTextKey = "NONTI_COME_AND_LIVE";
 
-    public static readonly NotificationChannel Channel = new(ChannelId, ChannelName, ChannelDescription);
-
     private INotificationService? _service;
+
+    /// <summary>The channel of the reminders, from the settings (the defaults without them).</summary>
+    public NotificationChannel Channel { get; private set; } = ChannelOf(new NotificationSettings());
 
     /// <summary>The scheduled stamina reminder's id; −1 until one is scheduled.</summary>
     public int staminaNotifyId { get; private set; } = -1;
@@ -35,6 +34,7 @@ public sealed class NotificationManager : Component
     protected override void Awake()
     {
         World.Register(this);
+        Channel = ChannelOf(World.Find<GameSettings>()?.Notifications ?? new NotificationSettings());
         _service = World.Find<INotificationService>();
         if (_service == null)
         {
@@ -56,7 +56,7 @@ public sealed class NotificationManager : Component
         var service = _service;
         if (service == null) return;
         var at = ReminderTimes.ToUtc(time, Clock.LocalTimeZone);
-        Guard("scheduling", () => service.SendNotification(new LocalNotification(title ?? "", message ?? "", at), ChannelId));
+        Guard("scheduling", () => service.SendNotification(new LocalNotification(title ?? "", message ?? "", at), Channel.Id));
     }
 
     /// <summary>Replaces the stamina reminder with one <paramref name="fireSecond"/> seconds from now.</summary>
@@ -73,7 +73,7 @@ public sealed class NotificationManager : Component
         {
             if (staminaNotifyId != -1) service.CancelNotification(staminaNotifyId);
             var at = Clock.GetUtcNow() + TimeSpan.FromSeconds(fireSecond);
-            staminaNotifyId = service.SendNotification(new LocalNotification(title ?? "", message ?? "", at), ChannelId);
+            staminaNotifyId = service.SendNotification(new LocalNotification(title ?? "", message ?? "", at), Channel.Id);
         });
     }
 
@@ -102,6 +102,9 @@ public sealed class NotificationManager : Component
     /// <summary>The full-stamina reminder with its texts in the current language, <paramref name="fireSecond"/> seconds from now.</summary>
     public void SetupStaminaReminder(float fireSecond) =>
         SetupStaminaMessage(Text(FullStaminaTitleKey), Text(FullStaminaTextKey), fireSecond);
+
+    public static NotificationChannel ChannelOf(NotificationSettings settings) =>
+        new(settings.ChannelId, settings.ChannelName, settings.ChannelDescription);
 
     private TimeProvider Clock => World.Find<TimeProvider>() ?? TimeProvider.System;
 

@@ -3,6 +3,7 @@ using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Services.Notifications;
+using Tunevale.Engine.Settings;
 using Tunevale.Game.Online;
 
 namespace Tunevale.Game.Tests.Online;
@@ -28,8 +29,9 @@ public sealed class NotificationManagerTests
         public readonly List<ScheduledNotification> Shown = new();
 
         public Rig(DateTime localNow, TimeZoneInfo zone, NotificationPermission answer = NotificationPermission.Granted,
-            Action<LocalNotificationService>? before = null)
+            Action<LocalNotificationService>? before = null, GameSettings? settings = null)
         {
+            if (settings != null) Host.World.Register(settings);
             Clock = ManualTimeProvider.AtLocal(localNow, zone);
             Service = new LocalNotificationService(Host.World.Log, Clock);
             if (answer != NotificationPermission.NotAsked) Service.AnswerPermission(answer == NotificationPermission.Granted);
@@ -71,7 +73,7 @@ public sealed class NotificationManagerTests
         Assert.True(localFire == n.Notification.FireTimeUtc.UtcDateTime, when);
         Assert.Equal(TimeSpan.FromMinutes(minutes), rig.FromNow(n));
         Assert.Equal(("UI:NONTI_NEW_DAY", "UI:NONTI_NEW_DAY2"), (n.Notification.Title, n.Notification.Text));
-        Assert.Equal(NotificationManager.ChannelId, n.ChannelId);
+        Assert.Equal("tunevale_notification", n.ChannelId);
     }
 
     [Theory]
@@ -172,8 +174,18 @@ public sealed class NotificationManagerTests
         Assert.Equal(1, asked);
         Assert.Empty(rig.Service.Scheduled);
         Assert.Equal([null], withdrawn);
-        Assert.Equal(new NotificationChannel("tunevale_notification", "Tunevale", "Daily notify", 3), rig.Service.Channel(NotificationManager.ChannelId));
+        Assert.Equal(new NotificationChannel("tunevale_notification", "Tunevale", "Daily notify", 3), rig.Service.Channel("tunevale_notification"));
         Assert.Same(rig.Manager, NotificationManager.Instance(rig.Host.World));
+    }
+
+    [Fact]
+    public void The_channel_comes_from_the_settings()
+    {
+        var settings = new GameSettings { Notifications = new NotificationSettings { ChannelId = "mine", ChannelName = "Mine", ChannelDescription = "d" } };
+        var rig = new Rig(new DateTime(2026, 3, 5, 12, 0, 0), Utc, settings: settings);
+        rig.Manager.UpdateStaminaReminder(9);
+        Assert.Equal("mine", Assert.Single(rig.Service.Scheduled).ChannelId);
+        Assert.Equal(new NotificationChannel("mine", "Mine", "d"), rig.Service.Channel("mine"));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Tunevale.Game.Tests.Online;
 public sealed class NotificationOverlayTests
 {
     private static ScheduledNotification Note(int id, string title) =>
-        new(id, NotificationManager.ChannelId, new LocalNotification(title, "text " + title, DateTimeOffset.UnixEpoch));
+        new(id, "tunevale_notification", new LocalNotification(title, "text " + title, DateTimeOffset.UnixEpoch));
 
     private static (HeadlessHost Host, NotificationOverlay Overlay) Build()
     {
