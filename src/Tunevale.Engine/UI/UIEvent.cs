@@ -23,6 +23,14 @@ public sealed class UIEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>A separate list holding the same listeners.</summary>
+    public UIEvent Copy()
+    {
+        var copy = new UIEvent();
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
+
     public void Invoke(Log log, string source) => Invoke(e => log.Exception(e, $"Listener of {source} failed"));
 
     /// <summary>Runs the listeners; one that throws is reported as the frame loop reports what it catches.</summary>
