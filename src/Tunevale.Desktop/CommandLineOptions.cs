@@ -22,6 +22,9 @@ public sealed record CommandLineOptions
     /// <summary>Screenshots at moments of game time (automation); in time order.</summary>
     public IReadOnlyList<TimedScreenshot> ScreenshotsAt { get; init; } = [];
 
+    /// <summary>Write each full-screen ad's screen, 2 s after it opened, as FILE-1.png, FILE-2.png, ... (automation).</summary>
+    public string? AdScreenshot { get; init; }
+
     /// <summary>An input script played into the game (automation).</summary>
     public string? Script { get; init; }
 
@@ -55,6 +58,15 @@ public sealed record CommandLineOptions
     /// <summary>Write a lane-key script that plays every note of the song and exit, without a window (automation).</summary>
     public string? WriteKeyScript { get; init; }
 
+    /// <summary>Open the home scene instead of playing a song directly.</summary>
+    public bool Home { get; init; }
+
+    /// <summary>With <see cref="Home"/>: the popup to open once the home scene has started (for looking at it and for screenshots).</summary>
+    public Game.Content.Data.PopUpType? HomePopup { get; init; }
+
+    /// <summary>The language to choose (a locale code), as the Language popup would.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Game time at which a written key script taps the start tile.</summary>
     public double KeyScriptStart { get; init; } = 4.0;
 
@@ -86,6 +98,10 @@ public sealed record CommandLineOptions
           --show SCREEN               open one screen alone with fixture data (SCREEN: toolkit)
           --show-popup POPUP          open one popup alone with fixture data (POPUP: toolkit)
           --preview-song STORE_ID     play the song's preview and log the music's position
+          --home                      open the home scene instead of playing a song directly
+          --home-popup POPUP          open the home scene and this popup in it (StoreItem, Message,
+                                      Quit, Language, Networking, ...)
+          --language CODE             choose the language (en, vi, ja) as the Language popup would
           --help, -h                  show this text and exit
 
         Automation:
@@ -94,6 +110,8 @@ public sealed record CommandLineOptions
           --max-run-seconds S         quit each run from the pause panel after S seconds of play
           --screenshot FILE.png       write the last frame's canvas
           --screenshot-at S=FILE.png  write the frame at S seconds of game time (repeatable)
+          --ad-screenshot FILE.png    write each full-screen ad's screen 2 s after it opens, as
+                                      FILE-1.png, FILE-2.png, ...
           --script FILE               play an input script into the game
           --write-key-script FILE     write, without a window, the lane-key script that plays every note
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
@@ -139,6 +157,7 @@ public sealed record CommandLineOptions
                 "--exit-after-frames" => o with { ExitAfterFrames = PositiveInt(a, Value()) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--script" => o with { Script = Value() },
+                "--ad-screenshot" => o with { AdScreenshot = Value() },
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
                 "--song" => o with { Song = Value() },
@@ -149,6 +168,9 @@ public sealed record CommandLineOptions
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
                 "--stamina-reminder-in" => o with { StaminaReminderIn = PositiveSeconds(a, Value()) },
+                "--home" => o with { Home = true },
+                "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },
+                "--language" => o with { Language = Value() },
                 "--show" => o with { Show = Value() },
                 "--show-popup" => o with { ShowPopup = Value() },
                 "--settings" => o with { SettingsFile = Value() },
@@ -158,6 +180,12 @@ public sealed record CommandLineOptions
         }
         return shots.Count == 0 ? o : o with { ScreenshotsAt = shots.OrderBy(s => s.Seconds).ToArray() };
     }
+
+    private static Game.Content.Data.PopUpType Popup(string option, string value) =>
+        Enum.TryParse<Game.Content.Data.PopUpType>(value, ignoreCase: true, out var popup) && popup != Game.Content.Data.PopUpType.Null
+            && !int.TryParse(value, out _)
+            ? popup
+            : throw new FormatException($"{option} needs a popup name ({string.Join(", ", Enum.GetNames<Game.Content.Data.PopUpType>().Skip(1))}), not '{value}'");
 
     /// <summary>A setting's value, checked now so that a bad one is refused with the other bad options.</summary>
     private static (string, string) Override(string option, string value)

@@ -5,6 +5,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Platform;
+using Tunevale.Engine.Services.Ads;
 using Tunevale.Engine.Services.RemoteConfig;
 using Tunevale.Engine.Settings;
 using Tunevale.Engine.Storage;
@@ -15,7 +16,7 @@ namespace Tunevale.Desktop;
 /// The engine services of one running game, registered in its world: where data and content live, the
 /// preference store, the localisation tables, asset loading, audio, the network flag, the memory
 /// collector, the link opener, the (absent) vibration, the settings, the remote-configuration
-/// service and the online services' stand-ins. Nothing here needs a window, so a test can
+/// service, the simulated ad network and the online services' stand-ins. Nothing here needs a window, so a test can
 /// compose the game headless with a silent audio backend.
 /// </summary>
 public sealed class GameServices : IDisposable
@@ -25,9 +26,10 @@ public sealed class GameServices : IDisposable
 
     public const string LocalisationFolder = "localisation";
 
-    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, GameSettings settings,
-        RemoteConfigService remoteConfig, OnlineServices online)
+    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, GameSettings settings, RemoteConfigService remoteConfig,
+        SimulatedAdNetwork ads, OnlineServices online)
     {
+        Ads = ads;
         World = world;
         Data = data;
         Content = content;
@@ -44,6 +46,9 @@ public sealed class GameServices : IDisposable
     public GameSettings Settings { get; }
     public RemoteConfigService RemoteConfig { get; }
     public OnlineServices Online { get; }
+
+    /// <summary>The simulated ad network (its settings section "ads").</summary>
+    public SimulatedAdNetwork Ads { get; }
 
     /// <summary>
     /// Registers every engine service in <paramref name="world"/>. The data folder (from
@@ -83,7 +88,8 @@ public sealed class GameServices : IDisposable
 
         AudioSystem.Install(world, audio);
 
-        world.Register<INetworkReachability>(SystemNetworkReachability.FromCommandLine(args));
+        var reachability = SystemNetworkReachability.FromCommandLine(args);
+        world.Register<INetworkReachability>(reachability);
         world.Register<IGarbageCollection>(new RuntimeGarbageCollection());
         world.Register<ILinkOpener>(new DesktopLinkOpener(log));
         world.Register<IVibration>(new NoVibration());
@@ -94,8 +100,9 @@ public sealed class GameServices : IDisposable
             TimeSpan.FromSeconds(settings.RemoteConfig.FetchTimeoutSeconds), TimeProvider.System, log);
         world.Register<IRemoteConfigService>(remoteConfig);
         log.Info($"Remote configuration from {remoteConfig.Description}");
+        var ads = AdNetworkSystem.Install(world, new SimulatedAdNetwork(settings.Ads, reachability, log));
         var online = OnlineServices.Register(world, data, settings.Notifications);
-        return new GameServices(world, data, content, preferences, settings, remoteConfig, online);
+        return new GameServices(world, data, content, preferences, settings, remoteConfig, ads, online);
     }
 
     /// <summary>
