@@ -51,6 +51,7 @@ public sealed class OnlineServices : IDisposable
         crashes.Attach(world);
         world.Register<ICrashReporter>(crashes);
         world.Register<ICrashReportingSwitch>(new CrashServiceSwitch(crashes));
+        world.Register<IAdAnalytics>(new AdAnalytics(world));
         world.Register(crashes);
 
         IDesktopNotifier? desktop = notificationSettings.Desktop ? NotifySendNotifier.FromPath(log, Environment.GetEnvironmentVariable("PATH")) : null;

@@ -45,7 +45,7 @@ public static class AnalyticsEvents
         ];
     }
 
-    public static AnalyticsParameter[] MaxImpressionParameters(MaxImpression ad) =>
+    public static AnalyticsParameter[] MaxImpressionParameters(AdImpression ad) =>
     [
         AnalyticsParameter.Text("ad_platform", "Max"),
         AnalyticsParameter.Text("ad_format", ad.AdFormat),
@@ -66,18 +66,3 @@ public static class AnalyticsEvents
     /// <summary>"Watched_7_full_ads" and "Show_Openads" carry this one parameter.</summary>
     public static AnalyticsParameter[] StatusTrue() => [AnalyticsParameter.Text("status", "true")];
 }
-
-/// <summary>What a MAX revenue event reports, as the "ad_impression" event carries it.</summary>
-public sealed record MaxImpression(
-    string AdFormat,
-    double Revenue,
-    string AdUnitName,
-    string AdUnitId,
-    string CountryCode,
-    string NetworkName,
-    string Placement,
-    string NetworkPlacement,
-    string RevenuePrecision,
-    string CreativeIdentifier,
-    string DspName,
-    string WaterfallInfoName);

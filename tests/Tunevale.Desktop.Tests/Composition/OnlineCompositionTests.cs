@@ -17,7 +17,7 @@ public sealed class OnlineCompositionTests
     [Fact]
     public async Task A_stamina_reminder_reaches_the_toast_once_the_player_has_allowed_notifications()
     {
-        using var game = new HeadlessGame();
+        using var game = new HeadlessGame(notificationsAnswered: false, new Tunevale.Engine.Settings.GameSettings());
         var online = game.Managers.Online;
         game.Host.Step();
         Assert.True(online.Overlay!.Prompt.IsOpen); // a fresh data folder: the question is put
@@ -46,13 +46,16 @@ public sealed class OnlineCompositionTests
             game.World.Get<ICrashReportingSwitch>().ReportUncaughtExceptionsAsFatal = true; // the remote configuration's start-up
             Assert.True(crashes.ReportUncaughtExceptionsAsFatal);
             Analytics.Send(game.World, AnalyticsEvents.PassSelectLanguageScene);
+            game.World.Get<IAdAnalytics>().Watched7FullAds(); // the ad code's port reaches the same service
             game.World.CreateObject("Faulty").AddComponent<Faulty>();
             game.Host.Step();
             game.Host.Step();
             game.Services.Shutdown();
 
-            var line = Assert.Single(File.ReadAllLines(game.Services.Data.FileOf(JsonLinesAnalyticsSink.FileName)));
-            Assert.Contains("\"name\":\"pass_select_language_scene\",\"params\":[]", line);
+            var lines = File.ReadAllLines(game.Services.Data.FileOf(JsonLinesAnalyticsSink.FileName));
+            Assert.Equal(2, lines.Length);
+            Assert.Contains("\"name\":\"pass_select_language_scene\",\"params\":[]", lines[0]);
+            Assert.Contains("\"name\":\"Watched_7_full_ads\",\"params\":[{\"name\":\"status\",\"text\":\"true\"}]", lines[1]);
             var reports = Directory.GetFiles(JsonFileCrashReporter.FolderIn(game.Services.Data), "*.json")
                 .Select(f => JsonSerializer.Deserialize<CrashReport>(File.ReadAllText(f))!).ToArray();
             Assert.NotEmpty(reports);

@@ -22,7 +22,7 @@ public sealed class AnalyticsEventTests
         }
     }
 
-    private static readonly MaxImpression MaxAd = new("BANNER", 0.25, "unit-name", "unit-id", "VN", "AppLovin", "home", "np", "exact",
+    private static readonly AdImpression MaxAd = new("BANNER", 0.25, "unit-name", "unit-id", "VN", "AppLovin", "home", "np", "exact",
         "creative", "dsp", "waterfall");
 
     public static TheoryData<string, Action<Tunevale.Engine.Core.World>, string> Events => new()
@@ -36,14 +36,14 @@ public sealed class AnalyticsEventTests
             "\"name\":\"ad_impression\",\"params\":[{\"name\":\"ad_source\",\"text\":\"admob\"},{\"name\":\"ad_format\",\"text\":\"app_open_ad\"},{\"name\":\"currency\",\"text\":\"EUR\"},{\"name\":\"value\",\"double\":0.0015}]"
         },
         {
-            "MAX revenue", w => Analytics.Send(w, AnalyticsEvents.AdImpression, AnalyticsEvents.MaxImpressionParameters(MaxAd)),
+            "MAX revenue, from the ad code", w => new AdAnalytics(w).AdImpression(MaxAd),
             "\"name\":\"ad_impression\",\"params\":[{\"name\":\"ad_platform\",\"text\":\"Max\"},{\"name\":\"ad_format\",\"text\":\"BANNER\"},{\"name\":\"currency\",\"text\":\"USD\"},{\"name\":\"value\",\"double\":0.25},"
             + "{\"name\":\"ad_unit_name\",\"text\":\"unit-name\"},{\"name\":\"ad_unit_id\",\"text\":\"unit-id\"},{\"name\":\"country\",\"text\":\"VN\"},{\"name\":\"ad_source\",\"text\":\"AppLovin\"},"
             + "{\"name\":\"placement\",\"text\":\"home\"},{\"name\":\"network_placement\",\"text\":\"np\"},{\"name\":\"revenue_precision\",\"text\":\"exact\"},"
             + "{\"name\":\"creative_identifier\",\"text\":\"creative\"},{\"name\":\"dsp_name\",\"text\":\"dsp\"},{\"name\":\"waterfall_info_name\",\"text\":\"waterfall\"}]"
         },
         {
-            "seventh interstitial", w => Analytics.Send(w, AnalyticsEvents.Watched7FullAds, AnalyticsEvents.StatusTrue()),
+            "seventh interstitial, from the ad code", w => new AdAnalytics(w).Watched7FullAds(),
             "\"name\":\"Watched_7_full_ads\",\"params\":[{\"name\":\"status\",\"text\":\"true\"}]"
         },
         {
