@@ -73,6 +73,9 @@ public sealed record CommandLineOptions
     /// <summary>Schedule the full-stamina reminder this many seconds after start (automation).</summary>
     public double? StaminaReminderIn { get; init; }
 
+    /// <summary>Hold the window to this many frames a second, below the display's (a stress test of slow frames).</summary>
+    public int? StressFps { get; init; }
+
     /// <summary>The settings file to use instead of the XDG config folder's.</summary>
     public string? SettingsFile { get; init; }
 
@@ -117,6 +120,7 @@ public sealed record CommandLineOptions
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
           --check-screenshot FILE.png exit 1 when the picture is blank
           --stamina-reminder-in S     schedule the full-stamina reminder S seconds after start
+          --stress-fps N              hold the window to N frames a second (slow frames, for testing)
         """;
 
     /// <summary>Whether the command line asks for the usage text (`--help` or `-h` anywhere).</summary>
@@ -175,6 +179,7 @@ public sealed record CommandLineOptions
                 "--show-popup" => o with { ShowPopup = Value() },
                 "--settings" => o with { SettingsFile = Value() },
                 _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
+                "--stress-fps" => o with { StressFps = PositiveInt(a, Value()) },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }

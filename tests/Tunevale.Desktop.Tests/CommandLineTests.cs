@@ -12,11 +12,12 @@ public class CommandLineTests
             "--data-dir", "/tmp/d", "--content-dir", "c", "--offline", "--exit-after-frames", "12",
             "--screenshot", "s.png", "--script", "in.txt", "--demo-scene", "--preview-song", "classic_ode_to_joy",
             "--stamina-reminder-in", "2.5",
+            "--stress-fps", "30",
         ]);
         Assert.Equal(new CommandLineOptions
         {
             DataDir = "/tmp/d", ContentDir = "c", Offline = true, ExitAfterFrames = 12, Screenshot = "s.png", Script = "in.txt", DemoScene = true,
-            PreviewSong = "classic_ode_to_joy", StaminaReminderIn = 2.5,
+            PreviewSong = "classic_ode_to_joy", StaminaReminderIn = 2.5, StressFps = 30,
         }, o);
         Assert.Equal(new CommandLineOptions(), CommandLineOptions.Parse([]));
     }
@@ -87,6 +88,7 @@ public class CommandLineTests
     [InlineData("--exit-after-frames", "0", "above 0")]
     [InlineData("--exit-after-frames", "-3", "above 0")]
     [InlineData("--exit-after-frames", "ten", "above 0")]
+    [InlineData("--stress-fps", "0", "above 0")]
     [InlineData("--screenshot", null, "needs a value")]
     [InlineData("--fullscreen", null, "unknown option")]
     [InlineData("--stamina-reminder-in", "-1", "above 0")]

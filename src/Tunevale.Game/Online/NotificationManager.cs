@@ -2,17 +2,18 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Services.Notifications;
 using Tunevale.Engine.Settings;
+using Tunevale.Game.Economy;
 
 namespace Tunevale.Game.Online;
 
 /// <summary>
 /// The game's local notifications: the next-morning reminder and the full-stamina reminder. When created
-/// it registers itself, asks for the permission unless the player has answered, registers the game's
+/// it registers itself (also as the wallet's reminders), asks for the permission unless the player has answered, registers the game's
 /// one channel (named in the settings) and clears every notification, so each start of the game begins with none pending; it is
 /// created before the wallet, which then schedules through it. Fire times are kept as UTC instants.
 /// With no notification service every call does nothing.
 /// </summary>
-public sealed class NotificationManager : Component
+public sealed class NotificationManager : Component, IWalletReminders
 {
 
     public const string NewDayTitleKey = "NONTI_NEW_DAY";
@@ -34,6 +35,7 @@ public sealed class NotificationManager : Component
     protected override void Awake()
     {
         World.Register(this);
+        World.Register<IWalletReminders>(this);
         Channel = ChannelOf(World.Find<GameSettings>()?.Notifications ?? new NotificationSettings());
         _service = World.Find<INotificationService>();
         if (_service == null)

@@ -1,4 +1,5 @@
 using Tunevale.Engine.Services.Analytics;
+using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 
 namespace Tunevale.Game.Tests.Gameplay.Progress;
@@ -26,6 +27,14 @@ internal sealed class FakeEndAds : IRunEndAds
 internal sealed class FakeWallet(int gems) : IGemWallet
 {
     public int TotalGem { get; set; } = gems;
+
+    public bool TrySpend(Currency currency, int amount)
+    {
+        Assert.Equal(Currency.Gem, currency);
+        if (amount < 0 || TotalGem < amount) return false;
+        TotalGem -= amount;
+        return true;
+    }
 }
 
 internal sealed class FakeAnalytics : IAnalyticsService
