@@ -7,6 +7,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
+using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Randomness;
 using Tunevale.Engine.Raylib;
@@ -15,6 +16,7 @@ using Tunevale.Engine.Services.CrashReports;
 using Tunevale.Engine.Storage;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
@@ -104,9 +106,16 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.StaminaReminderIn is double reminder)
                 {
-                    // In the first frame's updates, once the profile's language is applied, as the wallet's reminders are.
+                    // In the first frame's updates, once the profile's language is applied, as the wallet's reminders
+                    // are; a notification of its own, so the wallet's full stamina at start does not cancel it.
                     var notifications = managers.Online.Notifications;
-                    world.DelayedCalls.Add(null, "stamina reminder", () => notifications.SetupStaminaReminder((float)reminder), 0);
+                    var at = DateTime.UtcNow.AddSeconds(reminder);
+                    world.DelayedCalls.Add(null, "stamina reminder", () =>
+                    {
+                        var texts = world.Find<ILocalisation>();
+                        notifications.SetupMassageExactTime(texts?.Get("UI", NotificationManager.FullStaminaTitleKey) ?? "",
+                            texts?.Get("UI", NotificationManager.FullStaminaTextKey) ?? "", at);
+                    }, 0);
                 }
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 if (options.Show != null || options.ShowPopup != null)
