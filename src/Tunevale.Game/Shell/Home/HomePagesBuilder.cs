@@ -15,7 +15,7 @@ namespace Tunevale.Game.Shell;
 /// </summary>
 internal static class HomePagesBuilder
 {
-    public sealed record Pages(SceneAreaControll Area, HomeScreenStandIn Home, SongStoreStandIn Songs);
+    public sealed record Pages(SceneAreaControll Area, HomeControl Home, SongStoreStandIn Songs);
 
     private static readonly (Data.SceneType Screen, string Title)[] Screens =
     [
@@ -29,7 +29,7 @@ internal static class HomePagesBuilder
         var area = kit.Group("SceneArea", canvas, Vector2.Zero, Vector2.Zero);
         area.GetComponent<RectTransform>()!.Stretch();
         var switcher = area.AddComponent<SceneAreaControll>();
-        HomeScreenStandIn? card = null;
+        HomeControl? card = null;
         SongStoreStandIn? songs = null;
         foreach (var (screen, title) in Screens)
         {
@@ -39,7 +39,7 @@ internal static class HomePagesBuilder
             var titleText = kit.Localised("Title", page, new Vector2(0, -270), new Vector2(900, 110), title, TextStyles.Title.Size, LookColours.Gold);
             titleText.RectTransform.AnchorMin = titleText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
             var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220);
-            if (screen == Data.SceneType.MainMenu) card = HomeCard(kit, home, page, frame);
+            if (screen == Data.SceneType.MainMenu) card = HomeCardBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
                 songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
@@ -58,20 +58,5 @@ internal static class HomePagesBuilder
         rect.OffsetMin = new Vector2(40, bottom);
         rect.OffsetMax = new Vector2(-40, -340);
         return frame.SceneObject;
-    }
-
-    private static HomeScreenStandIn HomeCard(UiKit kit, HomePictures home, SceneObject page, SceneObject frame)
-    {
-        kit.Decor("Disc glow", frame, new Vector2(0, 180), new Vector2(760, 760), new Color(0.5f, 0.3f, 1f, 0.35f), kit.Pictures.Glow);
-        kit.Decor("Disc", frame, new Vector2(0, 180), new Vector2(520, 520), new Color(0.12f, 0.1f, 0.24f, 1f), home.Painted.Disc);
-        kit.Decor("Disc ring", frame, new Vector2(0, 180), new Vector2(520, 520), LookColours.Accent, home.Painted.Ring);
-        var play = kit.Decor("Disc play", frame, new Vector2(10, 180), new Vector2(150, 150), Color.White, home.Kit.Play);
-        var name = kit.Label("Song name", frame, new Vector2(0, -200), new Vector2(880, 110), "", 64, Color.White);
-        var card = page.AddComponent(new HomeScreenStandIn { songName = name });
-        play.RaycastTarget = true;
-        var button = play.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = play;
-        button.OnClick.AddListener(() => card.PlaySong());
-        return card;
     }
 }
