@@ -15,13 +15,12 @@ namespace Tunevale.Game.Shell;
 /// </summary>
 internal static class HomeCardBuilder
 {
-    public const string DefaultSongId = "";
     public const float DiscTurnSeconds = 12f;
 
-    public static HomeControl Build(UiKit kit, HomePictures home, SceneObject page, SceneObject frame)
+    public static HomeControl Build(UiKit kit, HomePictures home, SceneObject frame, string defaultSong)
     {
         var control = new HomeControl();
-        var discCentre = new Vector2(0, 300);
+        var discCentre = new Vector2(0, 340);
         kit.Decor("Disc glow", frame, discCentre, new Vector2(780, 780), new Color(0.5f, 0.3f, 1f, 0.35f), kit.Pictures.Glow);
         kit.Decor("Disc rim", frame, discCentre, new Vector2(560, 560), new Color(0.12f, 0.1f, 0.24f, 1f), home.Painted.Disc);
         var disc = kit.Decor("Disc", frame, discCentre, new Vector2(500, 500), Color.White, home.Kit.Album);
@@ -36,7 +35,7 @@ internal static class HomeCardBuilder
 
         control.SongCurrenttxt = title;
         control.CDImage = disc;
-        control.defaultSong = DefaultSongId;
+        control.defaultSong = defaultSong;
         control.GiftSp = [home.Kit.Coin, home.Kit.Stamina, home.Kit.Gem];
 
         (string Key, Sprite Icon, Color Tint, Action Click)[] actions =
@@ -56,7 +55,6 @@ internal static class HomeCardBuilder
         }
 
         RatingPanel(kit, home, frame, control);
-        page.AddComponent(control);
         return control;
     }
 

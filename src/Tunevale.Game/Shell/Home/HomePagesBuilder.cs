@@ -36,10 +36,18 @@ internal static class HomePagesBuilder
             var page = kit.Group(screen.ToString(), area, Vector2.Zero, Vector2.Zero);
             page.GetComponent<RectTransform>()!.Stretch();
             switcher.sceneActivators.Add(page.AddComponent(new SceneActivator { sceneType = screen }));
+            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220, screen is Data.SceneType.MainMenu ? -240 : -340);
+            if (screen == Data.SceneType.MainMenu)
+            {
+                // The home page is its card alone: the disc says where the player is better than a title.
+                // The controller sits on the always-shown page area: the badges and the gift's delayed close
+                // must work while another page is up.
+                card = area.AddComponent(HomeCardBuilder.Build(kit, home, frame, DefaultSong(kit.World)));
+                page.SetActive(false);
+                continue;
+            }
             var titleText = kit.Localised("Title", page, new Vector2(0, -270), new Vector2(900, 110), title, TextStyles.Title.Size, LookColours.Gold);
             titleText.RectTransform.AnchorMin = titleText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220);
-            if (screen == Data.SceneType.MainMenu) card = HomeCardBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
                 songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
@@ -48,15 +56,18 @@ internal static class HomePagesBuilder
         return new Pages(switcher, card!, songs!);
     }
 
+    /// <summary>The song the card shows while the profile has none: the catalogue's first.</summary>
+    private static string DefaultSong(World world) => world.Find<ResourceLoader>()?.beatmapDatas is [var first, ..] ? first.storeId : "";
+
     /// <summary>The rounded frame below the title that a page's content fills.</summary>
-    private static SceneObject Frame(UiKit kit, HomePictures home, SceneObject page, float bottom)
+    private static SceneObject Frame(UiKit kit, HomePictures home, SceneObject page, float bottom, float top)
     {
         var frame = ShellParts.Card(kit, home, "Frame", page, Vector2.Zero, Vector2.Zero, HomeLook.Frame);
         var rect = frame.RectTransform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.OffsetMin = new Vector2(40, bottom);
-        rect.OffsetMax = new Vector2(-40, -340);
+        rect.OffsetMax = new Vector2(-40, top);
         return frame.SceneObject;
     }
 }

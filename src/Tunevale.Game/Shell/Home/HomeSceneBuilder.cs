@@ -5,6 +5,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Scenes;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
+using Tunevale.Game.Economy;
 using Tunevale.Game.Gameplay.Scene;
 using Tunevale.Game.Look;
 
@@ -62,6 +63,10 @@ public sealed class HomeSceneBuilder : ISceneBuilder
         manager.currencyBar = currencyBar.Root;
         manager.Popup = popups;
         manager.Homecontrol = pages.Home;
+        // Known before anything wakes: the manager's day check refreshes the badges when it is created.
+        world.Register(pages.Home);
+        world.Register<IHomeScreen>(pages.Home);
+        world.Register<IHomeBadges>(pages.Home);
         manager.AllSongManager = pages.Songs;
         manager.firstOpenGameControllr = firstLaunchPanel;
         manager.ParentScene = holder;
