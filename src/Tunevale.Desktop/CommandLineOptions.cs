@@ -22,6 +22,9 @@ public sealed record CommandLineOptions
     /// <summary>Screenshots at moments of game time (automation); in time order.</summary>
     public IReadOnlyList<TimedScreenshot> ScreenshotsAt { get; init; } = [];
 
+    /// <summary>Write each full-screen ad's screen, 2 s after it opened, as FILE-1.png, FILE-2.png, ... (automation).</summary>
+    public string? AdScreenshot { get; init; }
+
     /// <summary>An input script played into the game (automation).</summary>
     public string? Script { get; init; }
 
@@ -104,6 +107,8 @@ public sealed record CommandLineOptions
           --max-run-seconds S         quit each run from the pause panel after S seconds of play
           --screenshot FILE.png       write the last frame's canvas
           --screenshot-at S=FILE.png  write the frame at S seconds of game time (repeatable)
+          --ad-screenshot FILE.png    write each full-screen ad's screen 2 s after it opens, as
+                                      FILE-1.png, FILE-2.png, ...
           --script FILE               play an input script into the game
           --write-key-script FILE     write, without a window, the lane-key script that plays every note
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
@@ -148,6 +153,7 @@ public sealed record CommandLineOptions
                 "--exit-after-frames" => o with { ExitAfterFrames = PositiveInt(a, Value()) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--script" => o with { Script = Value() },
+                "--ad-screenshot" => o with { AdScreenshot = Value() },
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
                 "--song" => o with { Song = Value() },
@@ -157,18 +163,24 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
-                "--settings" => o with { SettingsFile = Value() },
-                "--show" => o with { Show = Value() },
-                "--show-popup" => o with { ShowPopup = Value() },
                 "--home" => o with { Home = true },
                 "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },
                 "--language" => o with { Language = Value() },
+                "--show" => o with { Show = Value() },
+                "--show-popup" => o with { ShowPopup = Value() },
+                "--settings" => o with { SettingsFile = Value() },
                 _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
         return shots.Count == 0 ? o : o with { ScreenshotsAt = shots.OrderBy(s => s.Seconds).ToArray() };
     }
+
+    private static Game.Content.Data.PopUpType Popup(string option, string value) =>
+        Enum.TryParse<Game.Content.Data.PopUpType>(value, ignoreCase: true, out var popup) && popup != Game.Content.Data.PopUpType.Null
+            && !int.TryParse(value, out _)
+            ? popup
+            : throw new FormatException($"{option} needs a popup name ({string.Join(", ", Enum.GetNames<Game.Content.Data.PopUpType>().Skip(1))}), not '{value}'");
 
     /// <summary>A setting's value, checked now so that a bad one is refused with the other bad options.</summary>
     private static (string, string) Override(string option, string value)
@@ -180,12 +192,6 @@ public sealed record CommandLineOptions
     /// <summary>The settings with this command line's overrides applied; relative paths are taken from the current folder.</summary>
     public GameSettings ApplySettingOverrides(GameSettings settings) =>
         SettingOverrides.Aggregate(settings, (s, o) => s.WithOverride(o.Option, o.Value, Environment.CurrentDirectory));
-
-    private static Game.Content.Data.PopUpType Popup(string option, string value) =>
-        Enum.TryParse<Game.Content.Data.PopUpType>(value, ignoreCase: true, out var popup) && popup != Game.Content.Data.PopUpType.Null
-            && !int.TryParse(value, out _)
-            ? popup
-            : throw new FormatException($"{option} needs a popup name ({string.Join(", ", Enum.GetNames<Game.Content.Data.PopUpType>().Skip(1))}), not '{value}'");
 
     private static TimedScreenshot Shot(string option, string value)
     {

@@ -12,7 +12,8 @@ namespace Tunevale.Desktop;
 /// The game's long-lived managers on one persistent object, in the order they depend on each other:
 /// the profile first (everything reads it), the device setting, the main-thread hop, the sound players,
 /// the remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads
-/// the holder's lyric-song switch) and the chart builder with the song clock. Each manager registers itself in the world when it is added.
+/// the holder's lyric-song switch), the chart builder with the song clock, and the ad manager with the
+/// MAX controller and the idle-ad timer. Each manager registers itself in the world when it is added.
 /// </summary>
 public static class GameBootstrap
 {
@@ -44,16 +45,25 @@ public static class GameBootstrap
         songs.Load();
         var charts = world.CreateObject("BeatMapCreatorManager", root).AddComponent<BeatMapCreatorManager>();
 
-        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts);
+        var adsObject = world.CreateObject("Ads", root);
+        var max = adsObject.AddComponent<MaxAdsController>();
+        var ads = adsObject.AddComponent<AdsManager>();
+        ads.maxAdsController = max;
+        ads.remoteConfigControl = remoteConfig;
+        max.adsManager = ads;
+        var idle = adsObject.AddComponent<AFKAds>();
+
+        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts, ads, max, idle);
     }
 
     /// <summary>
     /// Registers the game's scenes and, while there is no home screen, has the gameplay scene play one
     /// song over and over (see <see cref="DirectSongPlay"/>). With no boot conductor yet, this is where
-    /// the run's remote-configuration load starts; its end is logged.
+    /// the run's remote-configuration load starts; at its end the ad networks start (see <see cref="AdBootStandIn"/>).
     /// </summary>
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
+        managers.Root.AddComponent<AdBootStandIn>();
         managers.RemoteConfig.LoadRemoteConfig();
         RegisterScenes(world);
         // The loading overlay covers the screen until the first song is ready, as it does when a song is played from the menus.
@@ -103,4 +113,7 @@ public sealed record PersistentManagers(
     AudioControl AudioControl,
     RemoteConfigControl RemoteConfig,
     ResourceLoader Songs,
-    BeatMapCreatorManager Charts);
+    BeatMapCreatorManager Charts,
+    AdsManager Ads,
+    MaxAdsController Max,
+    AFKAds IdleAds);

@@ -7,6 +7,7 @@ using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
@@ -18,7 +19,7 @@ namespace Tunevale.Desktop;
 /// failure. It stands in for
 /// the scene manager as far as a run needs one, and writes a log line when a run plays and when it ends.
 /// </summary>
-public sealed class DirectSongPlay : Component, IGameplaySceneManager
+public sealed class DirectSongPlay : Component, IGameplaySceneManager, IAdScreens
 {
     public const string PlayingLine = "Run playing: ";
     public const string EndedLine = "Run ended: ";
@@ -40,6 +41,7 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
     private bool _ending;
     private bool _announced;
     private Data.SceneType _screen = Data.SceneType.GamePlay;
+    private Data.PopUpType _popup = Data.PopUpType.Null;
 
     public BeatmapData? SongPlayCurrent { get; private set; }
     public bool IsSelectTheme => false;
@@ -47,7 +49,11 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
     /// <summary>Runs that reached the result screen.</summary>
     public int EndedRuns => _endedRuns;
 
-    protected override void Awake() => World.Register<IGameplaySceneManager>(this);
+    protected override void Awake()
+    {
+        World.Register<IGameplaySceneManager>(this);
+        World.Register<IAdScreens>(this);
+    }
 
     protected override void Start() => StartCoroutine(Begin());
 
@@ -162,6 +168,17 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
         var game = _scene.Game;
         if (World.Find<ILoadingOverlay>() is { } overlay) overlay.FadeIn(SongStartFadeSeconds, game.RestartLevel);
         else game.RestartLevel();
+    }
+
+    /// <summary>The popup asked for: there are no popups here, so it is only logged.</summary>
+    public Data.PopUpType PopupCurrent
+    {
+        get => _popup;
+        set
+        {
+            _popup = value;
+            Log.Info($"Direct play: popup {value}");
+        }
     }
 
     public void OpenPopUpMessage(string key, Data.PopUpType returnTo) =>

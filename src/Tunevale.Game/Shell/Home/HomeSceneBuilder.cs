@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Scenes;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
@@ -18,8 +19,11 @@ namespace Tunevale.Game.Shell;
 /// the gameplay scene's root and the loading overlay on its own top-most canvas. The scene manager sits
 /// on the scene's root with every reference set.
 /// </summary>
-public sealed class HomeSceneBuilder : ISceneBuilder
+public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
 {
+    /// <summary>Texts the scene shows besides the localisation table and the catalogue: the currency values.</summary>
+    public static IReadOnlyList<string> BuiltInTexts { get; } = ["0123456789"];
+
     public const int BuildIndex = (int)SceneManagerControl.SceneIndex.HOME;
     public const string SceneName = "HOME";
     public const int CanvasOrder = 10;
