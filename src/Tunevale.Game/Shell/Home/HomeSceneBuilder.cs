@@ -42,6 +42,8 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         var background = kit.Decor("Background", canvas, Vector2.Zero, Vector2.Zero, Color.White, home.Backdrop);
         background.RectTransform.Stretch();
         var pages = HomePagesBuilder.Build(kit, home, canvas, manager);
+        // The pages follow the safe area (all of the window on the desktop, so they fill it).
+        canvas.AddComponent(new ChangeSaveArea { SafeAreaRect = pages.Area.SceneObject.GetComponent<RectTransform>() });
         yield return null;
 
         var menuBar = MenuBarBuilder.Build(kit, home, canvas, manager);
