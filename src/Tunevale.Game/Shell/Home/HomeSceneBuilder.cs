@@ -47,6 +47,10 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         yield return null;
 
         var menuBar = MenuBarBuilder.Build(kit, home, canvas, manager);
+        canvas.AddComponent(new BannerClearance
+        {
+            menuBar = menuBar.GetComponent<RectTransform>(), pageArea = pages.Area.SceneObject.GetComponent<RectTransform>(),
+        });
         var top = kit.Decor("Top glow", canvas, new Vector2(0, -120), new Vector2(1080, 240), new Color(0.5f, 0.3f, 1f, 0.25f), pictures.Flare, new Vector2(0.5f, 1f));
         top.SceneObject.LocalScale = new Vector3(1.4f, 1f, 1f);
         var bottom = kit.Decor("Bottom glow", canvas, new Vector2(0, 160), new Vector2(1080, 200), new Color(1f, 0.36f, 0.62f, 0.18f), pictures.Flare, new Vector2(0.5f, 0f));
