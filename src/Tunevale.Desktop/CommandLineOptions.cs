@@ -49,6 +49,15 @@ public sealed record CommandLineOptions
     /// <summary>Write a lane-key script that plays every note of the song and exit, without a window (automation).</summary>
     public string? WriteKeyScript { get; init; }
 
+    /// <summary>Open the home scene instead of playing a song directly.</summary>
+    public bool Home { get; init; }
+
+    /// <summary>With <see cref="Home"/>: the popup to open once the home scene has started (for looking at it and for screenshots).</summary>
+    public Game.Content.Data.PopUpType? HomePopup { get; init; }
+
+    /// <summary>The language to choose (a locale code), as the Language popup would.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Game time at which a written key script taps the start tile.</summary>
     public double KeyScriptStart { get; init; } = 4.0;
 
@@ -75,6 +84,10 @@ public sealed record CommandLineOptions
           --seed N                    seed the game's random source (notes fall in the same lanes each time)
           --demo-scene                show the drawing test scene instead of the game
           --preview-song STORE_ID     play the song's preview and log the music's position
+          --home                      open the home scene instead of playing a song directly
+          --home-popup POPUP          open the home scene and this popup in it (StoreItem, Message,
+                                      Quit, Language, Networking, ...)
+          --language CODE             choose the language (en, vi, ja) as the Language popup would
           --help, -h                  show this text and exit
 
         Automation:
@@ -137,6 +150,9 @@ public sealed record CommandLineOptions
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
                 "--settings" => o with { SettingsFile = NonEmpty(a, Value()) },
+                "--home" => o with { Home = true },
+                "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },
+                "--language" => o with { Language = Value() },
                 _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
@@ -157,6 +173,12 @@ public sealed record CommandLineOptions
 
     private static string NonEmpty(string option, string value) =>
         value.Length > 0 ? value : throw new FormatException($"{option} needs a value");
+
+    private static Game.Content.Data.PopUpType Popup(string option, string value) =>
+        Enum.TryParse<Game.Content.Data.PopUpType>(value, ignoreCase: true, out var popup) && popup != Game.Content.Data.PopUpType.Null
+            && !int.TryParse(value, out _)
+            ? popup
+            : throw new FormatException($"{option} needs a popup name ({string.Join(", ", Enum.GetNames<Game.Content.Data.PopUpType>().Skip(1))}), not '{value}'");
 
     private static TimedScreenshot Shot(string option, string value)
     {

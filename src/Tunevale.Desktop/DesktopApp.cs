@@ -85,13 +85,19 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 UiEventSystem.Install(world);
                 var render = RenderSystem.Install(world);
 
+                world.Register<Game.Shell.IAppQuit>(quitRequest);
                 var managers = GameBootstrap.Compose(world);
+                if (options.Language != null) GameBootstrap.ChooseLanguage(world, managers, options.Language);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 if (options.DemoScene)
                 {
                     var scenes = SceneLoader.For(world);
                     scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
                     scenes.LoadSceneAsync(0, world);
+                }
+                else if (options.Home)
+                {
+                    GameBootstrap.StartHome(world, managers, options);
                 }
                 else
                 {

@@ -55,11 +55,38 @@ public sealed class RaylibInputSource : IInputSource
             var lane = Array.IndexOf(LaneKeyCodes, (KeyboardKey)key);
             if (lane >= 0) into.LaneDown(lane);
             else if ((KeyboardKey)key == KeyboardKey.Escape) into.BackPressed = true;
+            else CollectEditKey((KeyboardKey)key, into);
         }
+        CollectTypingAndWheel(into);
         for (var lane = 0; lane < LaneKeyCodes.Length; lane++)
         {
             if (IsKeyReleased(LaneKeyCodes[lane])) into.LaneUp(lane);
             if (IsKeyDown(LaneKeyCodes[lane])) into.MarkLaneHeld(lane);
         }
+    }
+
+    private static void CollectEditKey(KeyboardKey key, RawInput into)
+    {
+        if (key == KeyboardKey.Backspace) into.EditKeys.Add(EditKey.Backspace);
+        else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter) into.EditKeys.Add(EditKey.Enter);
+    }
+
+    /// <summary>
+    /// Typed characters come from the window's character queue (what the keyboard layout made of the
+    /// keys, pasted text included); a held backspace repeats as the system repeats keys.
+    /// </summary>
+    private static void CollectTypingAndWheel(RawInput into)
+    {
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) into.TypedCodepoints.Add(c);
+        if (IsKeyPressedRepeat(KeyboardKey.Backspace)) into.EditKeys.Add(EditKey.Backspace);
+        if ((IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && IsKeyPressed(KeyboardKey.V))
+        {
+            var pasted = GetClipboardText_();
+            if (!string.IsNullOrEmpty(pasted))
+                foreach (var rune in pasted.EnumerateRunes())
+                    if (rune.Value >= 0x20) into.TypedCodepoints.Add(rune.Value);
+        }
+        var wheel = GetMouseWheelMoveV();
+        into.Wheel += new System.Numerics.Vector2(wheel.X, wheel.Y);
     }
 }

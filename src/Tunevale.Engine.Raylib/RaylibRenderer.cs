@@ -78,6 +78,9 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
                 case DrawCommandKind.Quad:
                     DrawQuad(in c);
                     break;
+                case DrawCommandKind.Clip:
+                    ApplyClip(in c);
+                    break;
                 case DrawCommandKind.Glyph:
                     if (c.Font?.BackendData is LoadedFont font)
                         DrawTextCodepoint(font.Font, c.Codepoint, c.P0, c.Size, c.Color.ToRaylib());
@@ -86,7 +89,27 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
         }
         EndBlendMode();
         Rlgl.DrawRenderBatchActive();
+        EndScissorMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// A mask's box as the scissor, in the canvas's surface pixels; what is batched so far is drawn
+    /// first, under the box it was meant for.
+    /// </summary>
+    private static void ApplyClip(in DrawCommand c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (c.Size == 0)
+        {
+            EndScissorMode();
+            return;
+        }
+        var x = (int)MathF.Floor(c.P0.X);
+        var y = (int)MathF.Floor(c.P0.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(c.P1.X) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(c.P1.Y) - y);
+        BeginScissorMode(x, y, w, h);
     }
 
     // GL blend factors and equation.

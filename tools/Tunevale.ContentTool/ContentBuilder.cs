@@ -1,3 +1,4 @@
+using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
@@ -23,7 +24,8 @@ public static class ContentBuilder
             () => ThemeBuilder.Build(content),
             () => SoundEffectBuilder.Build(content),
             () => UiTableWriter.Build(content),
-            () => RemoteConfigDefaultsWriter.Build(content));
+            () => RemoteConfigDefaultsWriter.Build(content),
+            () => UiKitBuilder.Build(content));
         return (content, songs);
     }
 

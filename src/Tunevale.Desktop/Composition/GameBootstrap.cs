@@ -1,8 +1,10 @@
+using Tunevale.Desktop.Scenes;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
 using Tunevale.Game.Online;
+using Tunevale.Game.Shell;
 
 namespace Tunevale.Desktop;
 
@@ -53,11 +55,41 @@ public static class GameBootstrap
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
         managers.RemoteConfig.LoadRemoteConfig();
-        SceneLoader.For(world).Register(GameplaySceneBuilder.BuildIndex, GameplaySceneBuilder.SceneName, static () => new GameplaySceneBuilder());
+        RegisterScenes(world);
+        // The loading overlay covers the screen until the first song is ready, as it does when a song is played from the menus.
+        LoadingOverlayBuilder.Build(world, managers.Root, isFullAlphaOnStart: true, new GameplayPictures());
         return managers.Root.AddComponent(new DirectSongPlay
         {
             songId = options.Song, maxRunSeconds = options.MaxRunSeconds, exitAfterRuns = options.ExitAfterRuns,
         });
+    }
+
+    /// <summary>Loads the home scene (and opens the popup asked for once it has started).</summary>
+    public static SceneLoadOperation StartHome(World world, PersistentManagers managers, CommandLineOptions options)
+    {
+        RegisterScenes(world);
+        if (options.HomePopup is { } popup) managers.Root.AddComponent(new HomeShow { popup = popup });
+        return SceneLoader.For(world).LoadSceneAsync(HomeSceneBuilder.BuildIndex, world);
+    }
+
+    /// <summary>Chooses a language as the Language popup would; a code of no offered locale is logged and changes nothing.</summary>
+    public static void ChooseLanguage(World world, PersistentManagers managers, string code)
+    {
+        var localisation = world.Find<Engine.Localisation.ILocalisation>();
+        if (localisation?.Locales.Any(l => l.Code == code) != true)
+        {
+            world.Log.Error($"Language '{code}' is not offered ({string.Join(", ", localisation?.Locales.Select(l => l.Code) ?? [])}); the language stays as it was.");
+            return;
+        }
+        managers.Profile.playerStat.language = code;
+        managers.Profile.Save();
+    }
+
+    private static void RegisterScenes(World world)
+    {
+        var scenes = SceneLoader.For(world);
+        scenes.Register(GameplaySceneBuilder.BuildIndex, GameplaySceneBuilder.SceneName, static () => new GameplaySceneBuilder());
+        scenes.Register(HomeSceneBuilder.BuildIndex, HomeSceneBuilder.SceneName, static () => new HomeSceneBuilder());
     }
 }
 

@@ -23,6 +23,7 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
     public const string PlayingLine = "Run playing: ";
     public const string EndedLine = "Run ended: ";
     public const string RestartLine = "Run starts again: ";
+    public const float SongStartFadeSeconds = 0.2f;
 
     /// <summary>The song asked for by store id; none takes the first with a chart.</summary>
     public string? songId;
@@ -157,7 +158,10 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
             return;
         }
         Log.Info(RestartLine + SongPlayCurrent?.storeId);
-        _scene.Game.RestartLevel();
+        // As a play from the menus does: the overlay covers the screen first, and the run restarts behind it.
+        var game = _scene.Game;
+        if (World.Find<ILoadingOverlay>() is { } overlay) overlay.FadeIn(SongStartFadeSeconds, game.RestartLevel);
+        else game.RestartLevel();
     }
 
     public void OpenPopUpMessage(string key, Data.PopUpType returnTo) =>

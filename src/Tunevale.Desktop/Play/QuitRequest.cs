@@ -1,7 +1,9 @@
+using Tunevale.Game.Shell;
+
 namespace Tunevale.Desktop;
 
 /// <summary>Asks the frame loop to end after the current frame (registered in the world).</summary>
-public sealed class QuitRequest
+public sealed class QuitRequest : IAppQuit
 {
     public bool Requested { get; private set; }
 
@@ -17,4 +19,7 @@ public sealed class QuitRequest
         Reason = reason;
         Failed = failed;
     }
+
+    /// <summary>The Quit popup's quit control.</summary>
+    public void Quit() => Request("the player quit");
 }

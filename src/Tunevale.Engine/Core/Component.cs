@@ -39,6 +39,25 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>A copy of this component's settings for <paramref name="owner"/>, not yet attached or awoken.</summary>
+    internal Component CopyFor(SceneObject owner)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.SceneObject = owner;
+        copy.Awoken = false;
+        copy.Started = false;
+        copy.EnabledHookRan = false;
+        copy.CreationOrder = 0;
+        return copy;
+    }
+
+    /// <summary>
+    /// Called on a copy made by <see cref="World.Instantiate"/> before it is awoken: fields that hold
+    /// objects or components of the cloned subtree already point at the copies; a component that keeps
+    /// mutable state of its own (lists, events, buffers) replaces the shared instances here.
+    /// </summary>
+    protected internal virtual void OnCloned(Component original, CloneMap map) { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

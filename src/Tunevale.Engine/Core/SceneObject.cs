@@ -17,10 +17,12 @@ public sealed class SceneObject
     // for it for every component it visits.
     private bool _activeInHierarchy = true;
 
-    internal SceneObject(World world, string name, SceneObject? parent)
+    internal SceneObject(World world, string name, SceneObject? parent, bool active = true)
     {
         World = world;
         Name = name;
+        _activeSelf = active;
+        _activeInHierarchy = active;
         if (parent != null) SetParent(parent, keepWorldPosition: false);
     }
 
@@ -34,11 +36,73 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
 
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotation;
+
     public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            InvalidateLayout();
+        }
+    }
 
     /// <summary>Rotation about the view axis, in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (_localRotation == value) return;
+            _localRotation = value;
+            InvalidateLayout();
+        }
+    }
+
+    /// <summary>The object's UI rectangle, once it has one (kept here so layout need not search for it).</summary>
+    internal UI.RectTransform? RectTransformOrNull { get; set; }
+
+    /// <summary>
+    /// Marks the cached screen placement of this object's rectangle and every rectangle below it stale.
+    /// A stale rectangle's descendants are stale too (a rectangle is placed after its parent), so the
+    /// walk stops at the first one already marked.
+    /// </summary>
+    internal void InvalidateLayout()
+    {
+        var rect = RectTransformOrNull;
+        if (rect != null)
+        {
+            if (rect.LayoutStale) return;
+            rect.LayoutStale = true;
+        }
+        for (var i = 0; i < _children.Count; i++) _children[i].InvalidateLayout();
+    }
+
+    /// <summary>Index among the parent's children (drawing and hit order: later draws on top).</summary>
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+
+    /// <summary>Moves the object among its siblings; the index is clamped to the sibling list.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        var list = _parent._children;
+        var from = list.IndexOf(this);
+        var to = Math.Clamp(index, 0, list.Count - 1);
+        if (from == to) return;
+        list.RemoveAt(from);
+        list.Insert(to, this);
+    }
+
+    /// <summary>Draws on top of its siblings and is hit before them.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Draws under its siblings and is hit after them.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public bool ActiveSelf => _activeSelf;
 
@@ -95,6 +159,9 @@ public sealed class SceneObject
         _parent = parent;
         parent?._children.Add(this);
         if (keepWorldPosition) Position = worldPos;
+        RectTransformOrNull?.ForgetParent();
+        ForgetParentRects();
+        InvalidateLayout();
         RefreshActiveInHierarchy();
         World.OnActiveChanged(this, wasActive);
     }
@@ -107,6 +174,17 @@ public sealed class SceneObject
         _activeSelf = active;
         RefreshActiveInHierarchy();
         World.OnActiveChanged(this, wasActive);
+    }
+
+    // Descendants without a rectangle of their own pass the search for a parent rectangle on to theirs.
+    private void ForgetParentRects()
+    {
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child.RectTransformOrNull is { } r) r.ForgetParent();
+            else child.ForgetParentRects();
+        }
     }
 
     private void RefreshActiveInHierarchy()
@@ -125,8 +203,21 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.SceneObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
+        if (component is UI.RectTransform rect && RectTransformOrNull == null)
+        {
+            RectTransformOrNull = rect;
+            ForgetParentRects();
+        }
         World.OnComponentAdded(component);
         return component;
+    }
+
+    /// <summary>Attaches a component copied by the cloner (already bound to this object).</summary>
+    internal void AttachCopied(Component component)
+    {
+        _components.Add(component);
+        if (component is UI.RectTransform rect && RectTransformOrNull == null) RectTransformOrNull = rect;
+        World.OnComponentAdded(component);
     }
 
     public T? GetComponent<T>() where T : class

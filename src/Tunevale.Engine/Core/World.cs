@@ -74,11 +74,23 @@ public sealed class World
 
     // ---- objects ----
 
-    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    public SceneObject CreateObject(string name, SceneObject? parent = null) => CreateObject(name, parent, true);
+
+    internal SceneObject CreateObject(string name, SceneObject? parent, bool active)
     {
-        var obj = new SceneObject(this, name, parent);
+        var obj = new SceneObject(this, name, parent, active);
         _objects.Add(obj);
         return obj;
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="original"/> and everything under it, with copies of their components,
+    /// placed last under <paramref name="parent"/> (templates, list cells).
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return SubtreeCloner.Clone(this, original, parent);
     }
 
     public SceneObject? FindObject(string name)

@@ -10,6 +10,11 @@ public enum DrawCommandKind
     Quad = 1,
     /// <summary>One character of a font, its line box's top-left at <see cref="DrawCommand.P0"/>.</summary>
     Glyph = 2,
+    /// <summary>
+    /// From here on, drawing is cut to the box from <see cref="DrawCommand.P0"/> (top-left) to
+    /// <see cref="DrawCommand.P1"/> (bottom-right), in surface pixels; with <see cref="DrawCommand.Size"/> 0 it is not cut.
+    /// </summary>
+    Clip = 3,
 }
 
 /// <summary>
@@ -49,7 +54,29 @@ public sealed class DrawList
         }
     }
 
-    public void Clear() => Count = 0;
+    private Rect? _clip;
+
+    /// <summary>The box drawing is cut to now (canvas screen pixels, y up), or null.</summary>
+    public Rect? CurrentClip => _clip;
+
+    public void Clear()
+    {
+        Count = 0;
+        _clip = null;
+    }
+
+    /// <summary>Cuts what follows to a box of the canvas (screen pixels, y up), or stops cutting (null); adds a command only on a change.</summary>
+    public void SetClip(Rect? screenBox)
+    {
+        if (screenBox == _clip) return;
+        _clip = screenBox;
+        ref var c = ref Next();
+        c.Kind = DrawCommandKind.Clip;
+        if (screenBox is not { } box) return;
+        c.P0 = ReferenceCanvas.ToSurface(new Vector2(box.XMin, box.YMax));
+        c.P1 = ReferenceCanvas.ToSurface(new Vector2(box.XMax, box.YMin));
+        c.Size = 1;
+    }
 
     public void AddClear(Color color)
     {

@@ -71,6 +71,7 @@ public sealed class RenderSystem : IWorldSystem
         {
             var visitor = new DrawVisitor(list, metrics);
             UiTree.Walk(canvas.SceneObject, 1f, true, ref visitor);
+            list.SetClip(null);
         }
     }
 
@@ -103,9 +104,11 @@ public sealed class RenderSystem : IWorldSystem
 
     private readonly struct DrawVisitor(DrawList list, ITextMetrics metrics) : IUiVisitor
     {
-        public void Visit(Graphic graphic, float alpha, bool blocks)
+        public void Visit(Graphic graphic, float alpha, bool blocks, Rect? clip)
         {
-            if (alpha > 0f) graphic.Draw(list, alpha, metrics);
+            if (alpha <= 0f) return;
+            list.SetClip(clip);
+            graphic.Draw(list, alpha, metrics);
         }
     }
 }

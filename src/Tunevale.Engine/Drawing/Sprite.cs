@@ -1,11 +1,18 @@
 namespace Tunevale.Engine.Drawing;
 
+/// <summary>Widths of a nine-slice picture's edges, in texture pixels.</summary>
+public readonly record struct SliceBorder(float Left, float Bottom, float Right, float Top)
+{
+    public static SliceBorder All(float width) => new(width, width, width, width);
+}
+
 /// <summary>A region of a texture drawn as one picture; <see cref="Region"/> is in texture pixels from the top-left.</summary>
 public sealed class Sprite
 {
-    public Sprite(Texture texture, Rect? region = null, string? name = null)
+    public Sprite(Texture texture, Rect? region = null, string? name = null, SliceBorder border = default)
     {
         Texture = texture;
+        Border = border;
         Region = region ?? new Rect(0, 0, texture.Width, texture.Height);
         Name = name ?? texture.Name;
     }
@@ -13,6 +20,11 @@ public sealed class Sprite
     public string Name { get; }
     public Texture Texture { get; }
     public Rect Region { get; }
+
+    /// <summary>The edges a sliced image keeps at their own size while its middle stretches (texture pixels).</summary>
+    public SliceBorder Border { get; }
+
+    public bool HasBorder => Border.Left > 0 || Border.Right > 0 || Border.Top > 0 || Border.Bottom > 0;
 
     /// <summary>The region as texture coordinates from 0 to 1 (top-left origin).</summary>
     public Rect Uv => new(Region.X / Texture.Width, Region.Y / Texture.Height, Region.Width / Texture.Width, Region.Height / Texture.Height);

@@ -22,6 +22,15 @@ public sealed class InputState
     /// <summary>Where the pointer is (canvas screen pixels), or null when it is off the canvas or unknown.</summary>
     public Vector2? PointerPosition { get; internal set; }
 
+    /// <summary>Mouse wheel movement in this frame, in notches (positive y: up).</summary>
+    public Vector2 Wheel { get; internal set; }
+
+    /// <summary>Characters typed in this frame (code points), for the focused text field.</summary>
+    public IReadOnlyList<int> TypedCodepoints => Raw.TypedCodepoints;
+
+    /// <summary>Editing keys (backspace, enter) pressed in this frame, in order.</summary>
+    public IReadOnlyList<EditKey> EditKeys => Raw.EditKeys;
+
     /// <summary>Back (Escape) was pressed in this frame.</summary>
     public bool BackPressed { get; internal set; }
 
@@ -75,6 +84,7 @@ public sealed class InputSystem : IWorldSystem
         var pointerTouch = FindPointerTouch();
         if (pointerTouch is Touch t && ReferenceCanvasContains(t.Position)) _state.PointerPosition = t.Position;
         _state.BackPressed = raw.BackPressed;
+        _state.Wheel = raw.Wheel;
         _state.PrimaryTouch.BeginFrame();
         for (var i = 0; i < _state.Tracker.PressesThisFrame; i++) _state.PrimaryTouch.Perform(world.Log);
     }

@@ -35,6 +35,15 @@ public sealed class RawInput
 
     public bool BackPressed { get; set; }
 
+    /// <summary>Mouse wheel movement since the last frame, in notches (positive: away from the player, up).</summary>
+    public Vector2 Wheel { get; set; }
+
+    /// <summary>Characters typed since the last frame, as Unicode code points, in the order typed.</summary>
+    public List<int> TypedCodepoints { get; } = new();
+
+    /// <summary>Editing keys pressed since the last frame, in the order pressed.</summary>
+    public List<EditKey> EditKeys { get; } = new();
+
     /// <summary>Whether any source reports the lane's key down now.</summary>
     public bool LaneHeld(int lane) => _laneHeld[lane];
 
@@ -52,8 +61,18 @@ public sealed class RawInput
         PointerOnCanvas = false;
         PointerHeld = null;
         BackPressed = false;
+        Wheel = Vector2.Zero;
+        TypedCodepoints.Clear();
+        EditKeys.Clear();
         Array.Clear(_laneHeld);
     }
+}
+
+/// <summary>Keys a text field reacts to besides the characters typed.</summary>
+public enum EditKey
+{
+    Backspace = 0,
+    Enter = 1,
 }
 
 /// <summary>A producer of raw input, asked once per frame in the input phase.</summary>

@@ -26,7 +26,7 @@ public enum SelectionState
 /// </summary>
 public sealed class Button : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public UIEvent OnClick { get; } = new();
+    public UIEvent OnClick { get; private set; } = new();
 
     public bool Interactable { get; set; } = true;
     public Graphic? TargetGraphic { get; set; }
@@ -56,6 +56,9 @@ public sealed class Button : Component, IPointerEnterHandler, IPointerExitHandle
     {
         if (IsInteractable()) OnClick.Invoke(Log, ToString());
     }
+
+    /// <summary>The copy has its own listener list, starting with the original's listeners.</summary>
+    protected internal override void OnCloned(Component original, CloneMap map) => OnClick = OnClick.Copy();
 
     protected internal override void Awake() => TargetGraphic ??= SceneObject.GetComponent<Graphic>();
 

@@ -17,7 +17,9 @@ public readonly record struct RaycastResult(Graphic Graphic, Canvas Canvas)
 /// </summary>
 public sealed class GraphicRaycaster : Component
 {
-    private readonly List<RaycastResult> _scratch = new();
+    private List<RaycastResult> _scratch = new();
+
+    protected internal override void OnCloned(Component original, CloneMap map) => _scratch = new List<RaycastResult>();
 
     public void Raycast(Vector2 screen, List<RaycastResult> results)
     {
@@ -44,9 +46,10 @@ public sealed class GraphicRaycaster : Component
 
     private readonly struct HitVisitor(Canvas canvas, Vector2 screen, List<RaycastResult> hits) : IUiVisitor
     {
-        public void Visit(Graphic graphic, float alpha, bool blocks)
+        public void Visit(Graphic graphic, float alpha, bool blocks, Rect? clip)
         {
             if (!blocks || !graphic.RaycastTarget) return;
+            if (clip is { } box && !box.Contains(screen)) return;
             if (graphic.RectTransform.ContainsScreenPoint(screen)) hits.Add(new RaycastResult(graphic, canvas));
         }
     }

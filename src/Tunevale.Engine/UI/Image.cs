@@ -6,6 +6,8 @@ namespace Tunevale.Engine.UI;
 public enum ImageType
 {
     Simple = 0,
+    /// <summary>Nine-slice: the sprite's border keeps its size, the middle and the edges stretch.</summary>
+    Sliced = 1,
     Filled = 3,
 }
 
@@ -28,6 +30,15 @@ public sealed class Image : Graphic
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>A whole texture shown instead of the sprite while set (a song's cover loaded at run time).</summary>
+    public Texture? OverrideTexture { get; set; }
+
+    /// <summary>Draws the picture cut to the ellipse inside the rectangle (a round cover on a disc).</summary>
+    public bool CircleMask { get; set; }
+
+    /// <summary>Canvas pixels per border pixel of a sliced sprite.</summary>
+    public float BorderScale { get; set; } = 1f;
+
     /// <summary>Shown instead of <see cref="Sprite"/> while set (a button's sprite swap).</summary>
     public Sprite? OverrideSprite { get; set; }
 
@@ -48,12 +59,23 @@ public sealed class Image : Graphic
         var color = DrawColor(groupAlpha);
         if (color.a <= 0f) return;
         var sprite = OverrideSprite ?? Sprite;
-        var texture = Material?.MainTexture ?? sprite?.Texture;
-        var uv = Material?.MainTexture == null && sprite != null ? sprite.Uv : new Rect(0, 0, 1, 1);
+        var texture = Material?.MainTexture ?? OverrideTexture ?? sprite?.Texture;
+        var fromSprite = Material?.MainTexture == null && OverrideTexture == null && sprite != null;
+        var uv = fromSprite ? sprite!.Uv : new Rect(0, 0, 1, 1);
         var blend = Material?.Blend ?? BlendMode.Alpha;
         var rect = RectTransform.Rect;
         if (PreserveAspect && sprite != null) rect = FitAspect(rect, sprite.Region.Width / sprite.Region.Height);
         var toScreen = RectTransform.LocalToScreen;
+        if (CircleMask)
+        {
+            ImageShapes.DrawEllipse(list, toScreen, rect, texture, uv, color, blend);
+            return;
+        }
+        if (Type == ImageType.Sliced && fromSprite && sprite!.HasBorder)
+        {
+            ImageShapes.DrawSliced(list, toScreen, rect, sprite, BorderScale, color, blend);
+            return;
+        }
         if (Type != ImageType.Filled || _fill >= 1f)
         {
             DrawLocalQuad(list, toScreen, rect, texture, uv, color, blend);

@@ -11,14 +11,45 @@ namespace Tunevale.Engine.UI;
 /// point (the anchors' box at the pivot's fraction) plus AnchoredPosition. OffsetMin and OffsetMax are
 /// the bottom-left and top-right edges' distances from their anchors. The object's local scale and
 /// rotation apply around the pivot; its local position is not used.
+/// The size and the screen placement are cached, and recomputed only after this rectangle or one above
+/// it changed (anchors, pivot, offsets, scale, rotation or parent), so a long list of cells costs one
+/// matrix product per cell and frame at most, and nothing while nothing moves.
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+    private RectTransform? _parent;
+    private bool _parentKnown;
+    private Vector2 _size;
+    private Matrix3x2 _localToScreen;
+
+    /// <summary>True while the cached size and placement wait to be recomputed.</summary>
+    internal bool LayoutStale { get; set; } = true;
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Change(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Change(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Change(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Change(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Change(ref _sizeDelta, value); }
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (SceneObject != null) SceneObject.InvalidateLayout();
+        else LayoutStale = true;
+    }
+
+    /// <summary>The parent rectangle changed (the object moved, or an ancestor gained a rectangle).</summary>
+    internal void ForgetParent()
+    {
+        _parentKnown = false;
+        LayoutStale = true;
+    }
 
     public Vector2 OffsetMin
     {
@@ -47,12 +78,17 @@ public sealed class RectTransform : Component
     {
         get
         {
+            if (_parentKnown) return _parent;
+            _parent = null;
             for (var p = SceneObject.Parent; p != null; p = p.Parent)
             {
-                var r = p.GetComponent<RectTransform>();
-                if (r != null) return r;
+                var r = p.RectTransformOrNull;
+                if (r == null) continue;
+                _parent = r;
+                break;
             }
-            return null;
+            _parentKnown = true;
+            return _parent;
         }
     }
 
@@ -60,7 +96,27 @@ public sealed class RectTransform : Component
     public Vector2 ParentSize => Parent?.Size ?? ReferenceCanvas.Size;
 
     /// <summary>The rectangle's own size in canvas pixels (before scale).</summary>
-    public Vector2 Size => ParentSize * (AnchorMax - AnchorMin) + SizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            Refresh();
+            return _size;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!LayoutStale) return;
+        var parent = Parent;
+        _size = (parent?.Size ?? ReferenceCanvas.Size) * (_anchorMax - _anchorMin) + _sizeDelta;
+        var scale = SceneObject.LocalScale;
+        var m = Matrix3x2.CreateScale(scale.X, scale.Y)
+                * Matrix3x2.CreateRotation(SceneObject.LocalRotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(ComputeLocalPivotPosition(parent));
+        _localToScreen = parent == null ? m : m * parent.LocalToScreen;
+        LayoutStale = false;
+    }
 
     /// <summary>The rectangle in its own space, relative to the pivot.</summary>
     public Rect Rect
@@ -92,16 +148,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The pivot's place in the parent's space (relative to the parent's pivot; canvas space for a root).</summary>
-    public Vector2 LocalPivotPosition
+    public Vector2 LocalPivotPosition => ComputeLocalPivotPosition(Parent);
+
+    private Vector2 ComputeLocalPivotPosition(RectTransform? parent)
     {
-        get
-        {
-            var parent = Parent;
-            Rect parentRect = parent?.Rect ?? new Rect(0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
-            var anchorBoxMin = parentRect.Min + parentRect.Size * AnchorMin;
-            var anchorBoxSize = parentRect.Size * (AnchorMax - AnchorMin);
-            return anchorBoxMin + anchorBoxSize * Pivot + AnchoredPosition;
-        }
+        Rect parentRect = parent?.Rect ?? new Rect(0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
+        var anchorBoxMin = parentRect.Min + parentRect.Size * _anchorMin;
+        var anchorBoxSize = parentRect.Size * (_anchorMax - _anchorMin);
+        return anchorBoxMin + anchorBoxSize * _pivot + _anchoredPosition;
     }
 
     /// <summary>From this rectangle's space (relative to its pivot) to canvas screen pixels.</summary>
@@ -109,12 +163,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var scale = SceneObject.LocalScale;
-            var m = Matrix3x2.CreateScale(scale.X, scale.Y)
-                    * Matrix3x2.CreateRotation(SceneObject.LocalRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(LocalPivotPosition);
-            var parent = Parent;
-            return parent == null ? m : m * parent.LocalToScreen;
+            Refresh();
+            return _localToScreen;
         }
     }
 

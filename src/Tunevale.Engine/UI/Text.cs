@@ -37,7 +37,7 @@ public sealed class Text : Graphic
     // A prefix and an int: at most the prefix and 11 characters.
     private const int NumberCharacters = 11;
 
-    private readonly TextLayout _layout = new();
+    private TextLayout _layout = new();
     private string _content = "";
     private char[] _number = [];
     private int _numberLength;
@@ -51,6 +51,13 @@ public sealed class Text : Graphic
     private ITextMetrics? _laidMetrics;
 
     public Text() => RaycastTarget = false;
+
+    protected internal override void OnCloned(Core.Component original, Core.CloneMap map)
+    {
+        _layout = new TextLayout();
+        _number = (char[])_number.Clone();
+        _laidVersion = -1;
+    }
 
     /// <summary>The text shown. After <see cref="SetNumber"/>, reading it makes the number's string (once per number).</summary>
     public string Content

@@ -22,6 +22,14 @@ public sealed class UIEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>A separate list holding the same listeners.</summary>
+    public UIEvent Copy()
+    {
+        var copy = new UIEvent();
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
+
     public void Invoke(Log log, string source)
     {
         if (_listeners.Count == 0) return;

@@ -61,6 +61,9 @@ internal sealed class HeadlessGame : IDisposable
         GameBootstrap.StartDirectPlay(World, Managers, Options);
         Assert.True(StepUntil(() => Scene?.Game.IsModeplay == Data.ModeType.StandBy, maxFrames: 600),
             "the run did not reach StandBy:\n" + string.Join("\n", Host.LogCapture.Entries.Select(e => e.Message).TakeLast(20)));
+        // The start tile can be tapped once the loading overlay's fade-out has ended.
+        Assert.True(StepUntil(() => World.Find<Tunevale.Game.Gameplay.ILoadingOverlay>() is not { BlocksTouches: true }, maxFrames: 120),
+            "the loading overlay still blocks touches");
         return Scene!;
     }
 

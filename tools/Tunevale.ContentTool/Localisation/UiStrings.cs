@@ -90,5 +90,10 @@ public static class UiStrings
         new("OK", "OK", "OK", "OK"),
         new("CANCEL", "Cancel", "Hủy", "キャンセル"),
         new("CLOSE", "Close", "Đóng", "閉じる"),
+        new("NOTICE", "Notice", "Thông báo", "お知らせ"),
+        new("FREE_GIFT", "Free gift", "Quà miễn phí", "無料ギフト"),
+        new("OFFLINE", "Offline", "Mất kết nối", "オフライン"),
+        new("LEADERBOARD", "Leaderboard", "Bảng xếp hạng", "ランキング"),
+        new("RESULT", "Result", "Kết quả", "リザルト"),
     ];
 }

@@ -43,6 +43,7 @@ public sealed class MainGameControl : Component, IMainGameControl
     {
         World.Register(this);
         World.Register<IMainGameControl>(this);
+        World.Find<IGameplaySceneManager>()?.Import_Scene(SceneObject);
         // The screen every formula uses is the letterboxed 9:16 canvas, whatever the window's shape.
         ratioScale = RatioScale(ReferenceCanvas.Width, ReferenceCanvas.Height);
         _subscribedTo = gameControl;

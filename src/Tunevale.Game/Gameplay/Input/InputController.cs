@@ -105,6 +105,8 @@ public sealed class InputController : Component
     {
         if (!isInputActive || _subscribedTo == null || !IsActiveAndEnabled) return;
         if (World.Find<IThemeSelection>() is { IsSelectUnavailableItem: true }) return;
+        // Nothing under the loading overlay can be pressed: neither a finger nor a lane key reaches a lane.
+        if (World.Find<ILoadingOverlay>() is { BlocksTouches: true }) return;
         var input = InputState.Of(World);
         if (input == null) return;
         var game = _subscribedTo;

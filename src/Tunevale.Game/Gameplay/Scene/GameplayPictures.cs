@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tunevale.Engine.Drawing;
-using static Tunevale.Game.Gameplay.Scene.PicturePainter;
+using Tunevale.Game.Look;
+using static Tunevale.Game.Look.PicturePainter;
 
 namespace Tunevale.Game.Gameplay.Scene;
 
@@ -8,19 +9,10 @@ namespace Tunevale.Game.Gameplay.Scene;
 /// The gameplay scene's own pictures (HUD icons, glows, panels), painted once when the scene is built.
 /// Theme pictures (tiles, background, hit effect) come from content instead.
 /// </summary>
-public sealed class GameplayPictures
+public sealed class GameplayPictures : LookPictures
 {
-    private readonly Dictionary<(int, int, int), Sprite> _panels = new();
-    private readonly List<Texture> _made = new();
-
     public GameplayPictures()
     {
-        White = Make(Paint("hud white", 4, 4, _ => Color.White));
-        Glow = Make(Paint("hud glow", 128, 128, p =>
-        {
-            var d = Math.Clamp(Vector2.Distance(p, new Vector2(64)) / 64f, 0f, 1f);
-            return Color.White.WithAlpha((1 - d) * (1 - d));
-        }));
         Flare = Make(Paint("hud flare", 512, 160, p =>
         {
             var q = (p - new Vector2(256, 80)) / new Vector2(256, 80);
@@ -98,8 +90,6 @@ public sealed class GameplayPictures
         LaneGlow = Make(Paint("hud lane glow", 32, 256, p => Color.White.WithAlpha(MathF.Pow(1 - p.Y / 256f, 2.2f))));
     }
 
-    public Sprite White { get; }
-    public Sprite Glow { get; }
     public Sprite Flare { get; }
     public Sprite Disc { get; }
     public Sprite Ring { get; }
@@ -114,26 +104,4 @@ public sealed class GameplayPictures
     public Sprite HoldFill { get; }
     public Sprite HitLine { get; }
     public Sprite LaneGlow { get; }
-
-    /// <summary>Every picture made so far (for uploading before the scene shows).</summary>
-    public IReadOnlyList<Texture> Textures => _made;
-
-    /// <summary>A white rounded rectangle painted at half the size it is shown at, so its corners stay round.</summary>
-    public Sprite Panel(int width, int height, int radius)
-    {
-        var key = (width, height, radius);
-        if (_panels.TryGetValue(key, out var sprite)) return sprite;
-        int w = Math.Max(8, width / 2), h = Math.Max(8, height / 2);
-        var r = radius / 2f;
-        sprite = Make(Paint($"hud panel {width}x{height}", w, h, p =>
-            Color.White.WithAlpha(Cover(RoundedBox(p, new Vector2(w, h) / 2, new Vector2(w, h) / 2 - new Vector2(1), r)))));
-        _panels[key] = sprite;
-        return sprite;
-    }
-
-    private Sprite Make(Texture texture)
-    {
-        _made.Add(texture);
-        return new Sprite(texture);
-    }
 }

@@ -4,6 +4,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
+using Tunevale.Game.Look;
 
 namespace Tunevale.Game.Gameplay.Scene;
 
@@ -43,8 +44,8 @@ public sealed class GameplaySceneBuilder : ISceneBuilder
         yield return null;
 
         var kit = new UiKit(world, pictures);
-        var hud = HudBuilder.Build(kit, root, field.Game, main);
-        var revive = RevivePanelBuilder.Build(kit, hud.Canvas.SceneObject);
+        var hud = HudBuilder.Build(kit, pictures, root, field.Game, main);
+        var revive = RevivePanelBuilder.Build(kit, pictures, hud.Canvas.SceneObject);
         field.Game.pn_revival = revive.Root;
         var progress = hud.Progress;
         var outcome = root.AddComponent(new RunOutcomeControl

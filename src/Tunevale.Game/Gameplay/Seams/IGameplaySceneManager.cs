@@ -1,3 +1,4 @@
+using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Game.Content;
 
@@ -23,4 +24,9 @@ public interface IGameplaySceneManager
 
     /// <summary>Star and crown pictures: 0 unlit star, 1 lit star, 2 unlit crown, 3 lit crown.</summary>
     Sprite? Get_StarOrCrown(int index);
+
+    /// <summary>Takes the gameplay scene's root when the scene is made (the home scene shows it on the GamePlay screen); without a home scene the root stays where it is.</summary>
+    void Import_Scene(SceneObject root)
+    {
+    }
 }

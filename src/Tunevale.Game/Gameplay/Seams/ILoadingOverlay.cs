@@ -6,4 +6,7 @@ public interface ILoadingOverlay
     void FadeIn(float seconds, Action? action);
 
     void FadeOut(float seconds, Action? action, float delay);
+
+    /// <summary>True while the overlay stops every touch from reaching what lies under it, the lanes included.</summary>
+    bool BlocksTouches => false;
 }

@@ -4,18 +4,19 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.UI;
 
-namespace Tunevale.Game.Gameplay.Scene;
+namespace Tunevale.Game.Look;
 
 /// <summary>
-/// The gameplay HUD's building blocks: decorations that let touches through to the lanes, localised
-/// labels, and rounded buttons. Only controls (and the panels' dim backgrounds) catch touches.
+/// The small builders every scene's UI is made of, in the shared look: decorations that let touches
+/// through, localised labels in the shared text styles, rounded buttons and cards, and the dimmer behind
+/// a panel. Only controls (and the dimmers) catch touches.
 /// </summary>
-internal sealed class UiKit(World world, GameplayPictures pictures)
+public sealed class UiKit(World world, LookPictures pictures)
 {
     private readonly List<LocalizedText> _labels = new();
 
     public World World { get; } = world;
-    public GameplayPictures Pictures { get; } = pictures;
+    public LookPictures Pictures { get; } = pictures;
 
     public SceneObject Group(string name, SceneObject parent, Vector2 position, Vector2 size, Vector2? anchor = null) =>
         UiFactory.Rect(World, name, parent, position, size, anchor).SceneObject;
@@ -40,10 +41,15 @@ internal sealed class UiKit(World world, GameplayPictures pictures)
     /// <summary>A full-screen dim that catches every touch, so nothing under an open panel reacts.</summary>
     public Image Dim(string name, SceneObject parent, float alpha)
     {
-        var image = UiFactory.Image(World, name, parent, Vector2.Zero, Vector2.Zero, new Color(0.01f, 0.01f, 0.04f, alpha));
+        var image = UiFactory.Image(World, name, parent, Vector2.Zero, Vector2.Zero, LookColours.Dim.WithAlpha(alpha));
         image.RectTransform.Stretch();
         return image;
     }
+
+    /// <summary>A label in a shared text style.</summary>
+    public Text Label(string name, SceneObject parent, Vector2 position, Vector2 size, string content, TextStyle style,
+        TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Label(name, parent, position, size, content, style.Size, style.Colour, alignment);
 
     public Text Label(string name, SceneObject parent, Vector2 position, Vector2 size, string content, int fontSize, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter)

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tunevale.Engine.Drawing;
 
-namespace Tunevale.Game.Gameplay.Scene;
+namespace Tunevale.Game.Look;
 
 /// <summary>
 /// Paints small pictures in code from signed distance shapes (negative inside), with a one-pixel soft
-/// edge, so the HUD needs no picture files. Runs while a scene is built, never per frame.
+/// edge, so small decorations need no picture files. Runs while a scene is built, never per frame.
 /// </summary>
 internal static class PicturePainter
 {

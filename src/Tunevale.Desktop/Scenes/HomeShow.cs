@@ -1,0 +1,40 @@
+using Tunevale.Engine.Core;
+using Tunevale.Game.Content;
+using Tunevale.Game.Shell;
+
+namespace Tunevale.Desktop.Scenes;
+
+/// <summary>
+/// Opens one popup of the home scene once the scene has started, as the buttons that lead to it would:
+/// the message with a table entry, coming-soon with its search line, the language list with its marks.
+/// For looking at a popup in the window and for screenshots.
+/// </summary>
+public sealed class HomeShow : Component
+{
+    public Data.PopUpType popup;
+
+    private bool _done;
+
+    protected override void Update()
+    {
+        if (_done || World.Find<HomeScene>() is not { Manager.HomeStarted: true } home) return;
+        _done = true;
+        var manager = home.Manager;
+        switch (popup)
+        {
+            case Data.PopUpType.Message:
+                manager.OpenPopUpMessage("NEED_INTERNET_FOR_MUSIC", Data.PopUpType.Null);
+                break;
+            case Data.PopUpType.Comingsoon:
+                manager.Open_comingsoon(SceneManagerControl.ComingSoonSearchKey);
+                break;
+            case Data.PopUpType.Language:
+                manager.OpenLanguage();
+                break;
+            default:
+                manager.PopupCurrent = popup;
+                break;
+        }
+        Log.Info($"Home: popup {popup} opened");
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Scenes;
+using Tunevale.Engine.UI;
+using Tunevale.Game.Content;
+using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Look;
+
+namespace Tunevale.Game.Shell;
+
+/// <summary>
+/// Builds the home scene (build index 1, "HOME"): under the home canvas, in this order, the background,
+/// the page area with one page per screen, the menu bar, two decorations, the currency bar (index 5),
+/// the first-launch panel and the popup root with one panel per popup; beside the canvas, the holder of
+/// the gameplay scene's root and the loading overlay on its own top-most canvas. The scene manager sits
+/// on the scene's root with every reference set.
+/// </summary>
+public sealed class HomeSceneBuilder : ISceneBuilder
+{
+    public const int BuildIndex = (int)SceneManagerControl.SceneIndex.HOME;
+    public const string SceneName = "HOME";
+    public const int CanvasOrder = 10;
+    public const int OverlayOrder = 1000;
+
+    public IEnumerator Build(SceneBuildContext context)
+    {
+        var world = context.World;
+        var root = context.Root;
+        var home = new HomePictures(world);
+        var pictures = home.Painted;
+        var kit = new UiKit(world, pictures);
+        var manager = new SceneManagerControl();
+
+        var canvas = UiFactory.Canvas(world, "HomeCanvas", root, CanvasOrder).SceneObject;
+        var background = kit.Decor("Background", canvas, Vector2.Zero, Vector2.Zero, Color.White, home.Backdrop);
+        background.RectTransform.Stretch();
+        var pages = HomePagesBuilder.Build(kit, home, canvas, manager);
+        yield return null;
+
+        var menuBar = MenuBarBuilder.Build(kit, home, canvas, manager);
+        var top = kit.Decor("Top glow", canvas, new Vector2(0, -120), new Vector2(1080, 240), new Color(0.5f, 0.3f, 1f, 0.25f), pictures.Flare, new Vector2(0.5f, 1f));
+        top.SceneObject.LocalScale = new Vector3(1.4f, 1f, 1f);
+        kit.Decor("Bottom glow", canvas, new Vector2(0, 160), new Vector2(1080, 200), new Color(1f, 0.36f, 0.62f, 0.18f), pictures.Flare, new Vector2(0.5f, 0f));
+        var currencyBar = CurrencyBarBuilder.Build(kit, canvas, home);
+        var firstLaunch = kit.Group("FirstOpenGame", canvas, Vector2.Zero, Vector2.Zero);
+        firstLaunch.GetComponent<RectTransform>()!.Stretch();
+        var firstLaunchPanel = firstLaunch.AddComponent<FirstLaunchStandIn>();
+        firstLaunch.SetActive(false);
+        yield return null;
+
+        var popups = PopupsBuilder.Build(kit, home, canvas, manager);
+        yield return null;
+
+        var holder = world.CreateObject("GameplayHolder", root);
+        var overlay = LoadingOverlayBuilder.Build(world, root, isFullAlphaOnStart: true, pictures);
+
+        manager.sceneAreaControll = pages.Area;
+        manager.MainMenu_obj = menuBar;
+        manager.currencyBar = currencyBar.Root;
+        manager.Popup = popups;
+        manager.Homecontrol = pages.Home;
+        manager.AllSongManager = pages.Songs;
+        manager.firstOpenGameControllr = firstLaunchPanel;
+        manager.ParentScene = holder;
+        manager.StarAndCrown = [home.Kit.StarUnlit, home.Kit.StarLit, home.Kit.CrownUnlit, home.Kit.CrownLit];
+        manager.LikeSp = [home.Kit.FavouriteOutline, home.Kit.FavouriteFilled];
+        manager.musicbg = root.AddComponent(new MusicBg { homeControl = pages.Home });
+        root.AddComponent<PersistentRoot>();
+        root.AddComponent(manager);
+
+        context.Textures.AddRange(home.Textures);
+        world.Register(new HomeScene(root, manager, canvas, overlay, currencyBar));
+    }
+}
+
+/// <summary>The home scene's main parts, for the code that drives it from outside (the window's gallery, tests).</summary>
+public sealed record HomeScene(SceneObject Root, SceneManagerControl Manager, SceneObject Canvas, LoadingSceneControl Overlay, CurrencyBarView CurrencyBar);

@@ -1,0 +1,33 @@
+using Tunevale.Engine.Core;
+using Tunevale.Game.Content;
+
+namespace Tunevale.Game.Shell;
+
+/// <summary>
+/// The page switcher: shows the page of the screen asked for and hides the others. The Songs page also
+/// serves Favorite, in its favourites view; GamePlay has no page, its content is the gameplay scene's root.
+/// </summary>
+public sealed class SceneAreaControll : Component
+{
+    public readonly List<SceneActivator> sceneActivators = new();
+
+    /// <summary>Shown on every screen but GamePlay, where the gameplay scene draws instead (the home background).</summary>
+    public SceneObject? menuBackdrop;
+
+    public void ChangeScene(Data.SceneType type)
+    {
+        var manager = SceneManagerControl.InstanceIn(World);
+        foreach (var page in sceneActivators)
+        {
+            if (page.SceneType == type) page.ShowScene();
+            else page.HideScene();
+            if (page.SceneType != Data.SceneType.Songs || type is not (Data.SceneType.Songs or Data.SceneType.Favorite)) continue;
+            page.ShowScene();
+            var store = page.SceneObject.GetComponent<ISongStore>() ?? manager?.AllSongManager ?? World.Find<ISongStore>();
+            if (type == Data.SceneType.Songs) store?.Open_Unlocksong();
+            else store?.OpenFavorite();
+        }
+        menuBackdrop?.SetActive(type != Data.SceneType.GamePlay);
+        manager?.ShowGameplayScene(type == Data.SceneType.GamePlay);
+    }
+}
