@@ -28,6 +28,12 @@ public sealed record CommandLineOptions
     /// <summary>Show the drawing test scene instead of the game.</summary>
     public bool DemoScene { get; init; }
 
+    /// <summary>Open this screen of the gallery alone, with fixture data, instead of the game.</summary>
+    public string? Show { get; init; }
+
+    /// <summary>Open this popup of the gallery alone, with fixture data, instead of the game.</summary>
+    public string? ShowPopup { get; init; }
+
     /// <summary>Play this song's preview and log the music's position (used by the audio smoke test).</summary>
     public string? PreviewSong { get; init; }
 
@@ -83,6 +89,8 @@ public sealed record CommandLineOptions
                                       from a URL is still fetched)
           --seed N                    seed the game's random source (notes fall in the same lanes each time)
           --demo-scene                show the drawing test scene instead of the game
+          --show SCREEN               open one screen alone with fixture data (SCREEN: toolkit)
+          --show-popup POPUP          open one popup alone with fixture data (POPUP: toolkit)
           --preview-song STORE_ID     play the song's preview and log the music's position
           --home                      open the home scene instead of playing a song directly
           --home-popup POPUP          open the home scene and this popup in it (StoreItem, Message,
@@ -149,6 +157,8 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
+                "--show" => o with { Show = Value() },
+                "--show-popup" => o with { ShowPopup = Value() },
                 "--settings" => o with { SettingsFile = NonEmpty(a, Value()) },
                 "--home" => o with { Home = true },
                 "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },

@@ -3,6 +3,7 @@ using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Logging;
@@ -89,7 +90,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var managers = GameBootstrap.Compose(world);
                 if (options.Language != null) GameBootstrap.ChooseLanguage(world, managers, options.Language);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
-                if (options.DemoScene)
+                if (options.Show != null || options.ShowPopup != null)
+                {
+                    if (!GalleryShow.Start(world, options)) return 2;
+                }
+                else if (options.DemoScene)
                 {
                     var scenes = SceneLoader.For(world);
                     scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
@@ -196,8 +201,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             return;
         }
         var glyphs = ContentGlyphs.Collect(content.Directory, world.Log);
-        foreach (var t in DemoSceneBuilder.Texts) glyphs.AddText(t);
-        foreach (var t in GameplaySceneBuilder.BuiltInTexts) glyphs.AddText(t);
+        // Every scene, page and popup declares its own texts; the executable keeps no list of them.
+        foreach (var t in DeclaredTexts.Collect(typeof(GameplaySceneBuilder).Assembly, typeof(DesktopApp).Assembly)) glyphs.AddText(t);
         fonts.Load(font, path, glyphs);
     }
 }

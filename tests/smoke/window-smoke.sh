@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Window smoke test: runs the game under a virtual display with the drawing test scene and with the
-# plain start-up scene, a few frames each, and checks that each exits with 0 and leaves a screenshot
+# Window smoke test: runs the game under a virtual display with the drawing test scene, the toolkit
+# screen and popup of the gallery, and the plain start-up scene, a few frames each, and checks that each exits with 0 and leaves a screenshot
 # that is not blank.
 #
 # Debian packages it needs (CI installs them):
@@ -43,5 +43,23 @@ SCRIPT
 
 run demo --demo-scene --script "$out/input.txt"
 grep -q "Demo button clicked" "$out/demo.log" || { echo "the scripted tap did not click the demo button"; exit 1; }
+# The toolkit screen alone: the list is dragged up and left to glide (the screenshot shows it cut by its
+# mask part-way through a cell), the search field is clicked and typed into, the coin and disc tweens run.
+cat >"$out/toolkit-input.txt" <<'SCRIPT'
+10 press 540 1000
+12 move 540 1100
+14 move 540 1250
+16 move 540 1330
+17 release
+30 tap 540 1660
+32 type Bài hát 日本語
+33 backspace
+34 enter
+36 tap 540 1660
+38 type Tìm
+SCRIPT
+run toolkit --show toolkit --script "$out/toolkit-input.txt"
+grep -q 'Toolkit search submitted: "Bài hát 日本"' "$out/toolkit.log" || { echo "the typed search did not reach the text field"; exit 1; }
+run toolkit-popup --show-popup toolkit
 run game
 echo "window smoke passed; screenshots in $out"

@@ -25,7 +25,8 @@ public static class ContentBuilder
             () => SoundEffectBuilder.Build(content),
             () => UiTableWriter.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
-            () => UiKitBuilder.Build(content));
+            () => UiKitBuilder.Build(content),
+            () => StarResultAnimation.Build(content));
         return (content, songs);
     }
 

@@ -4,6 +4,7 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Scenes;
 using Tunevale.Engine.UI;
+using Tunevale.Engine.Drawing.Text;
 
 namespace Tunevale.Desktop.Scenes;
 
@@ -12,9 +13,9 @@ namespace Tunevale.Desktop.Scenes;
 /// quads, sprites, a particle burst, filled images (bar and pie), texts in English, Vietnamese and
 /// Japanese, and a button.
 /// </summary>
-public sealed class DemoSceneBuilder : ISceneBuilder
+public sealed class DemoSceneBuilder : ISceneBuilder, IDeclaresTexts
 {
-    public static readonly string[] Texts =
+    public static IReadOnlyList<string> BuiltInTexts { get; } =
     [
         "Use headphones",
         "Sử dụng tai nghe",
@@ -88,12 +89,12 @@ public sealed class DemoSceneBuilder : ISceneBuilder
 
         var panel = UiFactory.Image(world, "Panel", canvas, new Vector2(0, -420), new Vector2(960, 620), new Color(0, 0, 0, 0.55f));
         var y = 210f;
-        foreach (var line in Texts.Take(3))
+        foreach (var line in BuiltInTexts.Take(3))
         {
             UiFactory.Text(world, line, panel.SceneObject, new Vector2(0, y), new Vector2(900, 120), line, 84, Color.White);
             y -= 140f;
         }
-        var fit = UiFactory.Text(world, "Best fit", panel.SceneObject, new Vector2(0, y - 10), new Vector2(600, 90), Texts[3], 60,
+        var fit = UiFactory.Text(world, "Best fit", panel.SceneObject, new Vector2(0, y - 10), new Vector2(600, 90), BuiltInTexts[3], 60,
             new Color(0.9f, 0.9f, 0.6f));
         fit.ResizeTextForBestFit = true;
         fit.ResizeTextMinSize = 10;
@@ -101,7 +102,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         fit.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         var button = UiFactory.Button(world, "Play", canvas, new Vector2(0, 100), new Vector2(420, 130), new Color(0.95f, 0.35f, 0.55f),
-            Texts[4], 64, Color.White);
+            BuiltInTexts[4], 64, Color.White);
         button.OnClick.AddListener(() => world.Log.Info("Demo button clicked"));
     }
 

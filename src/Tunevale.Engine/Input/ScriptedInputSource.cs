@@ -15,6 +15,10 @@ namespace Tunevale.Engine.Input;
 /// 32 move 540 900
 /// 34 release
 /// 40 back            # Escape
+/// 50 wheel -2        # the mouse wheel, two notches down
+/// 60 type Bài hát    # characters typed (the rest of the line)
+/// 61 backspace
+/// 62 enter
 /// </code>
 /// Frames are the world's frame numbers (the first frame is 1). A step may name a moment on the
 /// source's <see cref="Clock"/> instead, as "@SECONDS" in place of the frame (e.g. "@4.25 key F down"), so
@@ -33,11 +37,11 @@ public sealed class ScriptedInputSource : IInputSource
 
     public enum Action
     {
-        Press, Move, Release, Tap, KeyDown, KeyUp, Back,
+        Press, Move, Release, Tap, KeyDown, KeyUp, Back, Wheel, Type, Backspace, Enter,
     }
 
     /// <summary>One step: at a frame, or (when <see cref="At"/> is set) at a moment of the clock.</summary>
-    public readonly record struct Step(long Frame, Action Action, Vector2 Position, int Lane, double? At = null);
+    public readonly record struct Step(long Frame, Action Action, Vector2 Position, int Lane, double? At = null, string? Text = null);
 
     /// <summary>The steps by frame, in frame order.</summary>
     public IReadOnlyList<Step> Steps => _steps;
@@ -51,9 +55,9 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>The last frame with a step (0 for an empty script).</summary>
     public long LastFrame => _steps.Count == 0 ? 0 : _steps[^1].Frame;
 
-    public ScriptedInputSource Add(long frame, Action action, Vector2 position = default, int lane = -1)
+    public ScriptedInputSource Add(long frame, Action action, Vector2 position = default, int lane = -1, string? text = null)
     {
-        var step = new Step(frame, action, position, lane);
+        var step = new Step(frame, action, position, lane, Text: text);
         var at = _steps.Count;
         while (at > 0 && _steps[at - 1].Frame > frame) at--; // keep frame order, stable for equal frames
         _steps.Insert(at, step);
@@ -61,10 +65,10 @@ public sealed class ScriptedInputSource : IInputSource
     }
 
     /// <summary>Adds a step that plays once the clock reaches <paramref name="seconds"/>.</summary>
-    public ScriptedInputSource AddAt(double seconds, Action action, Vector2 position = default, int lane = -1)
+    public ScriptedInputSource AddAt(double seconds, Action action, Vector2 position = default, int lane = -1, string? text = null)
     {
         if (!double.IsFinite(seconds) || seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), "a step's time is a finite number of seconds, not below 0");
-        var step = new Step(0, action, position, lane, seconds);
+        var step = new Step(0, action, position, lane, seconds, text);
         var at = _timed.Count;
         while (at > 0 && _timed[at - 1].At > seconds) at--;
         _timed.Insert(at, step);
@@ -85,7 +89,7 @@ public sealed class ScriptedInputSource : IInputSource
             if (parts.Length == 0) continue;
             try
             {
-                ParseLine(source, parts);
+                ParseLine(source, parts, line);
             }
             catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
             {
@@ -95,7 +99,7 @@ public sealed class ScriptedInputSource : IInputSource
         return source;
     }
 
-    private static void ParseLine(ScriptedInputSource source, string[] p)
+    private static void ParseLine(ScriptedInputSource source, string[] p, string line)
     {
         long frame = 0;
         double? at = null;
@@ -110,10 +114,10 @@ public sealed class ScriptedInputSource : IInputSource
             frame = long.Parse(p[0], NumberStyles.None, CultureInfo.InvariantCulture);
             if (frame < 1) throw new FormatException("frames start at 1");
         }
-        void Add(Action action, Vector2 position = default, int lane = -1)
+        void Add(Action action, Vector2 position = default, int lane = -1, string? text = null)
         {
-            if (at is double seconds) source.AddAt(seconds, action, position, lane);
-            else source.Add(frame, action, position, lane);
+            if (at is double seconds) source.AddAt(seconds, action, position, lane, text);
+            else source.Add(frame, action, position, lane, text);
         }
         Vector2 Pos() => new(float.Parse(p[2], CultureInfo.InvariantCulture), float.Parse(p[3], CultureInfo.InvariantCulture));
         void Expect(int count)
@@ -127,6 +131,19 @@ public sealed class ScriptedInputSource : IInputSource
             case "tap": Expect(4); Add(Action.Tap, Pos()); break;
             case "release": Expect(2); Add(Action.Release); break;
             case "back": Expect(2); Add(Action.Back); break;
+            case "backspace": Expect(2); Add(Action.Backspace); break;
+            case "enter": Expect(2); Add(Action.Enter); break;
+            case "wheel":
+                Expect(3);
+                Add(Action.Wheel, new Vector2(0, float.Parse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture)));
+                break;
+            case "type":
+                if (p.Length < 3) throw new FormatException("type needs the text to type");
+                // The text is the rest of the line after the action word, inner spaces kept.
+                var rest = line.TrimStart();
+                rest = rest[(rest.IndexOf(p[1], StringComparison.Ordinal) + p[1].Length)..].Trim();
+                Add(Action.Type, text: rest);
+                break;
             case "key":
                 Expect(4);
                 var lane = p[2].Length == 1 ? LaneKeys.LaneOf(p[2][0]) : -1;
@@ -194,6 +211,18 @@ public sealed class ScriptedInputSource : IInputSource
                 break;
             case Action.Back:
                 into.BackPressed = true;
+                break;
+            case Action.Wheel:
+                into.Wheel += s.Position;
+                break;
+            case Action.Type:
+                foreach (var rune in (s.Text ?? "").EnumerateRunes()) into.TypedCodepoints.Add(rune.Value);
+                break;
+            case Action.Backspace:
+                into.EditKeys.Add(EditKey.Backspace);
+                break;
+            case Action.Enter:
+                into.EditKeys.Add(EditKey.Enter);
                 break;
         }
     }

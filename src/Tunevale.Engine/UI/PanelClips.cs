@@ -20,10 +20,18 @@ public sealed class PanelClips : Component
 
     private CanvasGroup? _group;
 
+    /// <summary>A clip to play each time the panel is shown (e.g. "Open"), or null.</summary>
+    public string? ClipOnShow { get; set; }
+
     /// <summary>The name of the clip playing, or null.</summary>
     public string? Playing { get; private set; }
 
     private CanvasGroup Group => _group ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+
+    protected internal override void OnEnable()
+    {
+        if (ClipOnShow != null && Playing == null) Play(ClipOnShow);
+    }
 
     /// <summary>Plays a clip by name; false (with a log line) for a name it does not have.</summary>
     public bool Play(string clip)

@@ -34,10 +34,34 @@ public class InputScriptTests
     [InlineData("0 back", "frames start at 1")]
     [InlineData("@-1 back", "line 1")]
     [InlineData("@x back", "line 1")]
+    [InlineData("5 type", "text to type")]
+    [InlineData("5 wheel", "expected 2 words")]
+    [InlineData("5 wheel up", "line 1")]
     public void A_bad_line_is_refused_with_its_number_and_reason(string script, string message)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInputSource.Parse(script));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Typing_the_wheel_and_editing_keys_reach_the_raw_input_in_their_frame()
+    {
+        var s = ScriptedInputSource.Parse("""
+            2 type Bài hát  日本 # a comment
+            2 backspace
+            3 wheel -1.5
+            3 enter
+            """);
+        var raw = new RawInput();
+        s.Collect(raw, 1);
+        Assert.Empty(raw.TypedCodepoints);
+        s.Collect(raw, 2);
+        Assert.Equal("Bài hát  日本", string.Concat(raw.TypedCodepoints.Select(char.ConvertFromUtf32)));
+        Assert.Equal(new[] { EditKey.Backspace }, raw.EditKeys);
+        raw.Clear();
+        s.Collect(raw, 3);
+        Assert.Equal(new Vector2(0, -1.5f), raw.Wheel);
+        Assert.Equal(new[] { EditKey.Enter }, raw.EditKeys);
     }
 
     [Fact]

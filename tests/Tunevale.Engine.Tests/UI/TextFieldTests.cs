@@ -135,3 +135,25 @@ public class TextFieldTests
         Assert.Equal("日本語", box.Field.Value);
     }
 }
+
+public class RunTimeTextTests
+{
+    [Fact]
+    public void A_text_set_at_run_time_draws_its_new_characters_and_a_missing_one_is_reported_not_thrown()
+    {
+        var host = new HeadlessHost();
+        var render = RenderSystem.Install(host.World);
+        var library = new FontLibrary();
+        library.Default = library.Get("fonts/test.ttf");
+        host.World.Register(library);
+        var canvas = UiFactory.Canvas(host.World, "c", null);
+        var text = UiFactory.Text(host.World, "t", canvas.SceneObject, Vector2.Zero, new Vector2(800, 100), "abc", 40, Color.White);
+        host.Step();
+        text.Content = "Bài hát 日本語";
+        host.Step();
+        var drawn = new List<int>();
+        for (var i = 0; i < render.DrawList.Count; i++)
+            if (render.DrawList[i].Kind == DrawCommandKind.Glyph) drawn.Add(render.DrawList[i].Codepoint);
+        Assert.Equal("Bàihát日本語".EnumerateRunes().Select(r => r.Value), drawn);
+    }
+}

@@ -5,6 +5,7 @@ using Tunevale.Engine.Input;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Look;
+using Tunevale.Engine.Drawing.Text;
 
 namespace Tunevale.Game.Gameplay.Scene;
 
@@ -14,13 +15,13 @@ namespace Tunevale.Game.Gameplay.Scene;
 /// with every button wired to its component's public operation. The scene's root carries
 /// <see cref="MainGameControl"/>.
 /// </summary>
-public sealed class GameplaySceneBuilder : ISceneBuilder
+public sealed class GameplaySceneBuilder : ISceneBuilder, IDeclaresTexts
 {
     public const int BuildIndex = 2;
     public const string SceneName = "GamePlay";
 
     /// <summary>Texts the scene shows besides the localisation table and the catalogue (numbers, lane keys).</summary>
-    public static readonly IReadOnlyList<string> BuiltInTexts = ["0123456789", "x- ", LaneKeys.Letters];
+    public static IReadOnlyList<string> BuiltInTexts { get; } = ["0123456789", "x- ", LaneKeys.Letters];
 
     public IEnumerator Build(SceneBuildContext context)
     {

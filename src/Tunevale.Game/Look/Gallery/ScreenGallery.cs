@@ -1,0 +1,26 @@
+using Tunevale.Engine.Scenes;
+
+namespace Tunevale.Game.Look.Gallery;
+
+/// <summary>
+/// The screens and popups that can be opened alone with fixture data (the desktop's --show and
+/// --show-popup), each by a builder that makes it as the only thing in its scene.
+/// </summary>
+public static class ScreenGallery
+{
+    private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Screens = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
+    {
+        [ToolkitScreenBuilder.Name] = static () => new ToolkitScreenBuilder(),
+    };
+
+    private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Popups = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
+    {
+        [ToolkitPopupBuilder.Name] = static () => new ToolkitPopupBuilder(),
+    };
+
+    public static IEnumerable<string> ScreenNames => Screens.Keys.Order(StringComparer.Ordinal);
+    public static IEnumerable<string> PopupNames => Popups.Keys.Order(StringComparer.Ordinal);
+
+    public static Func<ISceneBuilder>? Screen(string name) => Screens.TryGetValue(name, out var f) ? f : null;
+    public static Func<ISceneBuilder>? Popup(string name) => Popups.TryGetValue(name, out var f) ? f : null;
+}
