@@ -55,7 +55,7 @@ public sealed record CommandLineOptions
     /// <summary>Write a lane-key script that plays every note of the song and exit, without a window (automation).</summary>
     public string? WriteKeyScript { get; init; }
 
-    /// <summary>Open the home scene instead of playing a song directly.</summary>
+    /// <summary>Boot into the home scene (the game does so anyway unless a song is asked for).</summary>
     public bool Home { get; init; }
 
     /// <summary>With <see cref="Home"/>: the popup to open once the home scene has started (for looking at it and for screenshots).</summary>
@@ -83,7 +83,8 @@ public sealed record CommandLineOptions
           --data-dir DIR              where the profile, preferences and log are kept
                                       (default $XDG_DATA_HOME/tunevale or ~/.local/share/tunevale)
           --content-dir DIR           the content folder (default: found next to the game)
-          --song STORE_ID             play this song instead of the first one with a chart
+          --song STORE_ID             after the boot, play this song over and over instead of staying
+                                      on the home screen
           --offline                   the game's network check says there is no network, whatever the
                                       system says (nothing visible changes; a remote configuration
                                       from a URL is still fetched)
@@ -92,8 +93,8 @@ public sealed record CommandLineOptions
           --show SCREEN               open one screen alone with fixture data (SCREEN: toolkit)
           --show-popup POPUP          open one popup alone with fixture data (POPUP: toolkit)
           --preview-song STORE_ID     play the song's preview and log the music's position
-          --home                      open the home scene instead of playing a song directly
-          --home-popup POPUP          open the home scene and this popup in it (StoreItem, Message,
+          --home                      boot into the home scene (what the game does without --song)
+          --home-popup POPUP          boot into the home scene and open this popup in it (StoreItem, Message,
                                       Quit, Language, Networking, ...)
           --language CODE             choose the language (en, vi, ja) as the Language popup would
           --help, -h                  show this text and exit

@@ -79,6 +79,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             {
                 world.Register<ITextureUploader>(renderer);
                 world.Register<ITextMetrics>(fonts);
+                world.Register<Engine.Platform.IDisplay>(new WindowDisplay());
                 LoadFonts(world, fonts, services.Content);
 
                 var deviceInput = new RaylibInputSource(log);
@@ -100,13 +101,9 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                     scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
                     scenes.LoadSceneAsync(0, world);
                 }
-                else if (options.Home)
-                {
-                    GameBootstrap.StartHome(world, managers, options);
-                }
                 else
                 {
-                    GameBootstrap.StartDirectPlay(world, managers, options);
+                    GameBootstrap.StartBoot(world, managers, options);
                 }
 
                 var saved = true;
