@@ -87,11 +87,14 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
         if (throughHome)
         {
             while (World.Find<HomeScene>() is not { Manager.HomeStarted: true }) yield return null;
-            _home = World.Find<HomeScene>()!.Manager;
+            var homeScene = World.Find<HomeScene>()!;
+            _home = homeScene.Manager;
             // As a player's tap would: the play comes once the home's own fade-out has let touches through.
             while (World.Find<ILoadingOverlay>() is { BlocksTouches: true }) yield return null;
             _home.OnSceneChange += (_, change) =>
             {
+                // The home canvas's backdrop would cover the playing field: it is hidden while a song plays.
+                homeScene.Canvas.SetActive(change.SceneType != Data.SceneType.GamePlay);
                 if (change.SceneType == Data.SceneType.Result) OnResult();
             };
             _home.SongPlayCurrent = SongPlayCurrent;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Platform;
 using Tunevale.Engine.Scenes;
@@ -66,7 +65,7 @@ public sealed class splPageControl : Component
     protected override void Start()
     {
         var store = World.Find<IPreferenceStore>();
-        var country = CountryOf((systemLanguage ?? World.Find<ISystemLanguage>() ?? new EnvironmentSystemLanguage()).UiCulture);
+        var country = CountryOf((systemLanguage ?? World.Find<ISystemLanguage>() ?? new EnvironmentSystemLanguage()).Language);
         if (country != null) store?.SetString(CountryKey, country);
         if (txt != null) txt.Content = HintFor(store?.HasKey(CountryKey) == true ? store.GetString(CountryKey) : null);
         var screen = display ?? World.Find<IDisplay>();
@@ -75,8 +74,8 @@ public sealed class splPageControl : Component
         screen.TargetFrameRate = FrameRateOf(screen.CurrentRefreshRate);
     }
 
-    /// <summary>The "country" a system language stores: Vietnamese, Japanese and English name one; any other (the invariant culture of LANG=C included) none.</summary>
-    public static string? CountryOf(CultureInfo culture) => culture.Name.Length == 0 ? null : culture.TwoLetterISOLanguageName switch
+    /// <summary>The "country" a system language stores: Vietnamese, Japanese and English name one; any other (none, as under LANG=C, included) none.</summary>
+    public static string? CountryOf(string language) => language switch
     {
         "vi" => Vietnam,
         "ja" => Japan,
