@@ -64,6 +64,7 @@ internal static class SongStartBench
                     slow.Add(FormattableString.Invariant($"  frame {rig.World.Time.FrameCount}: step {stepMs:F1} ms, present {Samples.ToMicroseconds(t2 - t1) / 1000:F1} ms, {Describe(rig, overlay)}"));
             }
 
+            rig.Managers.Songs.Load();
             while (!rig.Managers.Songs.isResourceLoaded) Frame();
             for (var i = 0; i < 60; i++) Frame(); // the window settles into its frame rate
             Figures.Line(output, $"OpenGL renderer: {BenchWindow.GlRenderer()}; audio: {(audio.IsSilent ? "silent backend (no device)" : "device")}; {window.Window.RefreshRate} frames a second");

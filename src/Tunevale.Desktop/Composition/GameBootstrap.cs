@@ -68,7 +68,7 @@ public static class GameBootstrap
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
         managers.RemoteConfig.LoadRemoteConfig();
-        managers.Songs.Load();
+        if (managers.Songs.beatmapDatas == null) managers.Songs.Load();
         RegisterScenes(world);
         LoadingOverlayBuilder.Build(world, managers.Root, isFullAlphaOnStart: true, new GameplayPictures());
         return managers.Root.AddComponent(SongPlay(options, throughHome: false));

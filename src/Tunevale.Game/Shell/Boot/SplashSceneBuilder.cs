@@ -71,7 +71,7 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
 
         var ads = world.Find<IBootAds>() ?? new BootAdsStandIn(world);
         var config = world.Find<RemoteConfigControl>();
-        var splash = root.AddComponent(new splPageControl { txt = hint, errorText = error, remoteConfigControl = config, adsManager = ads });
+        var splash = root.AddComponent(new splPageControl { txt = hint, errorText = error, canvas = canvas, remoteConfigControl = config, adsManager = ads });
         root.AddComponent(new GameLoader
         {
             splPageControl = splash, remoteConfigControl = config, resourceLoader = world.Find<ResourceLoader>(),

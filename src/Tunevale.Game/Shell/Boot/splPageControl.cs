@@ -37,6 +37,9 @@ public sealed class splPageControl : Component
     public RemoteConfigControl? remoteConfigControl;
     public IBootAds? adsManager;
 
+    /// <summary>The splash's pictures, hidden once the home scene is active (the scene itself stays).</summary>
+    public SceneObject? canvas;
+
     /// <summary>The system language; when not set, the world's, else the process's UI culture.</summary>
     public ISystemLanguage? systemLanguage;
 
@@ -115,6 +118,9 @@ public sealed class splPageControl : Component
         {
             isLoadSceneDone = true;
             Log.Error("Done Load Scene Game");
+            // The home scene now covers the screen; the splash would otherwise show through wherever it
+            // does not, as behind the gameplay scene.
+            canvas?.SetActive(false);
         };
     }
 
