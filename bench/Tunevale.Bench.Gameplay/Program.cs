@@ -18,10 +18,13 @@ switch (command)
         return DrawBench.Run(Console.Out, options.Int("frames", 1_000), options.Int("stretches", 3), options.Int("warmup", 600), options.Text("content-dir"));
     case "start":
         return SongStartBench.Run(Console.Out, options.Text("song") ?? "kpop_cherry_signal", options.Int("seconds", 120), options.Int("replays", 5), options.Text("content-dir"));
+    case "boot":
+        return Tunevale.Bench.Gameplay.Boot.BootBench.Run(Console.Out, options.Text("content-dir"));
     default:
         Console.Error.WriteLine("usage: Tunevale.Bench.Gameplay chart [--notes N] [--iterations N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--content-dir DIR]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--content-dir DIR]   (needs a display: xvfb-run)");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay boot [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay start [--song STORE_ID] [--seconds N] [--replays N] [--content-dir DIR]   (needs a display: xvfb-run)");
         return 2;
 }

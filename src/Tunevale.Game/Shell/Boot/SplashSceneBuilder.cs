@@ -6,7 +6,6 @@ using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Scenes;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
-using Tunevale.Game.Gameplay.Scene;
 using Tunevale.Game.Look;
 using Tunevale.Game.Online;
 using static Tunevale.Game.Look.PicturePainter;
@@ -36,7 +35,10 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
     {
         var world = context.World;
         var root = context.Root;
-        var pictures = new GameplayPictures();
+        // Only the shared painted pictures and the kit's play symbol: the splash is the first thing
+        // shown, so it paints as little as it can.
+        var pictures = new LookPictures();
+        var symbols = new UiPictureKit(world, pictures);
         var kit = new UiKit(world, pictures);
         var backdrop = new Sprite(Paint("splash backdrop", 54, 96, p =>
         {
@@ -52,10 +54,10 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
 
         var art = kit.Group("Title art", canvas, new Vector2(0, 260), new Vector2(1080, 900));
         kit.Glow("Disc glow", art, new Vector2(0, 120), new Vector2(900, 900), new Color(0.55f, 0.3f, 1f, 0.55f), pictures.Glow);
-        kit.Decor("Disc", art, new Vector2(0, 120), new Vector2(560, 560), new Color(0.12f, 0.1f, 0.26f, 1f), pictures.Disc);
-        kit.Decor("Disc ring", art, new Vector2(0, 120), new Vector2(560, 560), LookColours.Accent, pictures.Ring);
-        kit.Decor("Play", art, new Vector2(12, 120), new Vector2(170, 170), LookColours.Pink, pictures.Play);
-        kit.Glow("Title glow", art, new Vector2(0, -300), new Vector2(1000, 260), new Color(1f, 0.36f, 0.62f, 0.35f), pictures.Flare);
+        kit.Decor("Disc ring", art, new Vector2(0, 120), new Vector2(560, 560), LookColours.Accent, pictures.Panel(560, 560, 560));
+        kit.Decor("Disc", art, new Vector2(0, 120), new Vector2(480, 480), new Color(0.12f, 0.1f, 0.26f, 1f), pictures.Panel(480, 480, 480));
+        kit.Decor("Play", art, new Vector2(12, 120), new Vector2(170, 170), LookColours.Pink, symbols.Play);
+        kit.Glow("Title glow", art, new Vector2(0, -300), new Vector2(1000, 260), new Color(1f, 0.36f, 0.62f, 0.35f), pictures.Glow);
         kit.Label("Title", art, new Vector2(0, -300), new Vector2(960, 200), Title, 150, LookColours.Gold);
         yield return null;
 
@@ -78,6 +80,7 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
             playerStatManager = PlayerStatManager.Instance(world), adsManager = ads,
         });
         context.Textures.AddRange(pictures.Textures);
+        context.Textures.AddRange(symbols.Textures);
         context.Textures.Add(backdrop.Texture);
     }
 }
