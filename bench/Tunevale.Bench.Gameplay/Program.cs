@@ -17,7 +17,7 @@ switch (command)
     case "draw":
         return DrawBench.Run(Console.Out, options.Int("frames", 1_000), options.Int("stretches", 3), options.Int("warmup", 600), options.Text("content-dir"));
     case "start":
-        return SongStartBench.Run(Console.Out, options.Text("song") ?? "kpop_cherry_signal", options.Int("seconds", 120), options.Int("replays", 5), options.Text("content-dir"));
+        return SongStartBench.Run(Console.Out, options.Text("song") ?? "kpop_cherry_signal", options.Int("seconds", 120), options.Int("replays", 5), options.Text("content-dir"), options.Text("prepared") != "off");
     case "boot":
         return Tunevale.Bench.Gameplay.Boot.BootBench.Run(Console.Out, options.Text("content-dir"));
     default:
@@ -25,7 +25,7 @@ switch (command)
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--content-dir DIR]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay boot [--content-dir DIR]   (needs a display: xvfb-run)");
-        Console.Error.WriteLine("       Tunevale.Bench.Gameplay start [--song STORE_ID] [--seconds N] [--replays N] [--content-dir DIR]   (needs a display: xvfb-run)");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay start [--song STORE_ID] [--seconds N] [--replays N] [--prepared on|off] [--content-dir DIR]   (needs a display: xvfb-run)");
         return 2;
 }
 

@@ -34,6 +34,15 @@ internal sealed class BenchLoadingOverlay : Component, ILoadingOverlay
         return overlay;
     }
 
+    /// <summary>
+    /// The direct play builds the game's own overlay, which registers itself when it wakes; the bench's
+    /// stays the one the run fades, as it was when the measurements below were first taken.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!ReferenceEquals(World.Find<ILoadingOverlay>(), this)) World.Register<ILoadingOverlay>(this);
+    }
+
     public void FadeIn(float seconds, Action? action) => StartCoroutine(Fade(seconds, action, fadeOut: false, delay: 0f));
 
     public void FadeOut(float seconds, Action? action, float delay) => StartCoroutine(Fade(seconds, action, fadeOut: true, delay));

@@ -121,7 +121,20 @@ public sealed class splPageControl : Component
             // The home scene now covers the screen; the splash would otherwise show through wherever it
             // does not, as behind the gameplay scene.
             canvas?.SetActive(false);
+            PrepareGameplayScene();
         };
+    }
+
+    /// <summary>
+    /// While the home screen is still covered by its loading overlay, the gameplay scene is built and its
+    /// pictures uploaded, held back; the first song play then only activates it (when no gameplay scene
+    /// is registered, nothing is done).
+    /// </summary>
+    private void PrepareGameplayScene()
+    {
+        var scenes = SceneLoader.For(World);
+        const int gameplay = (int)SceneManagerControl.SceneIndex.GAMEPLAY;
+        if (scenes.IsRegistered(gameplay) && scenes.Scenes.All(s => s.BuildIndex != gameplay)) scenes.Prepare(gameplay, World);
     }
 
     protected override void Update()
