@@ -2,6 +2,7 @@ using System.Globalization;
 using Tunevale.Bench.Gameplay.ChartBuild;
 using Tunevale.Bench.Gameplay.Draw;
 using Tunevale.Bench.Gameplay.Frame;
+using Tunevale.Bench.Gameplay.List;
 using Tunevale.Bench.Gameplay.Start;
 
 var command = args.Length > 0 ? args[0] : "";
@@ -20,9 +21,12 @@ switch (command)
         return SongStartBench.Run(Console.Out, options.Text("song") ?? "kpop_cherry_signal", options.Int("seconds", 120), options.Int("replays", 5), options.Text("content-dir"), options.Text("prepared") != "off");
     case "boot":
         return Tunevale.Bench.Gameplay.Boot.BootBench.Run(Console.Out, options.Text("content-dir"));
+    case "list":
+        return ListBench.Run(Console.Out, options.Int("cells", 1_000), options.Int("frames", 6_000), options.Int("warmup", 1_200));
     default:
         Console.Error.WriteLine("usage: Tunevale.Bench.Gameplay chart [--notes N] [--iterations N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--content-dir DIR]");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay list [--cells N] [--frames N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay boot [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay start [--song STORE_ID] [--seconds N] [--replays N] [--prepared on|off] [--content-dir DIR]   (needs a display: xvfb-run)");

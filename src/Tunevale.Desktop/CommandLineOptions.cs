@@ -160,7 +160,7 @@ public sealed record CommandLineOptions
                 "--preview-song" => o with { PreviewSong = Value() },
                 "--show" => o with { Show = Value() },
                 "--show-popup" => o with { ShowPopup = Value() },
-                "--settings" => o with { SettingsFile = NonEmpty(a, Value()) },
+                "--settings" => o with { SettingsFile = Value() },
                 "--home" => o with { Home = true },
                 "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },
                 "--language" => o with { Language = Value() },
@@ -181,9 +181,6 @@ public sealed record CommandLineOptions
     /// <summary>The settings with this command line's overrides applied; relative paths are taken from the current folder.</summary>
     public GameSettings ApplySettingOverrides(GameSettings settings) =>
         SettingOverrides.Aggregate(settings, (s, o) => s.WithOverride(o.Option, o.Value, Environment.CurrentDirectory));
-
-    private static string NonEmpty(string option, string value) =>
-        value.Length > 0 ? value : throw new FormatException($"{option} needs a value");
 
     private static Game.Content.Data.PopUpType Popup(string option, string value) =>
         Enum.TryParse<Game.Content.Data.PopUpType>(value, ignoreCase: true, out var popup) && popup != Game.Content.Data.PopUpType.Null

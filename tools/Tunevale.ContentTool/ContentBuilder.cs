@@ -24,9 +24,9 @@ public static class ContentBuilder
             () => ThemeBuilder.Build(content),
             () => SoundEffectBuilder.Build(content),
             () => UiTableWriter.Build(content),
-            () => RemoteConfigDefaultsWriter.Build(content),
             () => UiKitBuilder.Build(content),
-            () => StarResultAnimation.Build(content));
+            () => StarResultAnimation.Build(content),
+            () => RemoteConfigDefaultsWriter.Build(content));
         return (content, songs);
     }
 

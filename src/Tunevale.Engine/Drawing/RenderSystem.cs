@@ -107,8 +107,25 @@ public sealed class RenderSystem : IWorldSystem
         public void Visit(Graphic graphic, float alpha, bool blocks, Rect? clip)
         {
             if (alpha <= 0f) return;
+            if (clip is { } box && FarOutside(graphic, box)) return;
             list.SetClip(clip);
             graphic.Draw(list, alpha, metrics);
+        }
+
+        /// <summary>
+        /// Whether a graphic lies wholly outside a mask's box, with a margin of its own size (a text may
+        /// reach past its rectangle): the cells of a long list far off its view are not drawn at all.
+        /// </summary>
+        private static bool FarOutside(Graphic graphic, Rect box)
+        {
+            Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+            graphic.RectTransform.GetScreenCorners(c);
+            var min = System.Numerics.Vector2.Min(System.Numerics.Vector2.Min(c[0], c[1]), System.Numerics.Vector2.Min(c[2], c[3]));
+            var max = System.Numerics.Vector2.Max(System.Numerics.Vector2.Max(c[0], c[1]), System.Numerics.Vector2.Max(c[2], c[3]));
+            var margin = max - min;
+            min -= margin;
+            max += margin;
+            return max.X < box.XMin || min.X > box.XMax || max.Y < box.YMin || min.Y > box.YMax;
         }
     }
 }

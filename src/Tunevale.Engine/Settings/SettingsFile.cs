@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Storage;
 
@@ -8,9 +9,9 @@ namespace Tunevale.Engine.Settings;
 
 /// <summary>
 /// The settings file: <c>$XDG_CONFIG_HOME/tunevale/settings.json</c>, else <c>~/.config/tunevale/settings.json</c>.
-/// A missing file is written with the defaults. A file that cannot be read as a JSON object is kept
-/// aside (as "settings.json.unreadable-&lt;n&gt;"), reported, and replaced with the defaults. A wrong or
-/// unknown entry is reported and keeps its default; the file is then left as the player wrote it.
+/// A missing file is written with the defaults. A file that cannot be read as a UTF-8 JSON object
+/// (bytes that are not UTF-8 and lone surrogate escapes included) is kept aside (as
+/// "settings.json.unreadable-&lt;n&gt;"), reported, and replaced with the defaults. A wrong or unknown entry is reported and keeps its default; the file is then left as the player wrote it.
 /// Relative paths in the file are taken from the file's folder. Loading never throws.
 /// </summary>
 public static class SettingsFile
@@ -43,7 +44,7 @@ public static class SettingsFile
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
-        string text;
+        byte[] bytes;
         try
         {
             var info = new FileInfo(full);
@@ -53,11 +54,7 @@ public static class SettingsFile
                 return new GameSettings();
             }
             if (info.Length > MaxBytes) return Unreadable(full, $"it is larger than {MaxBytes} bytes", log);
-            text = File.ReadAllText(full, new UTF8Encoding(false, throwOnInvalidBytes: true));
-        }
-        catch (DecoderFallbackException)
-        {
-            return Unreadable(full, "it is not UTF-8 text", log);
+            bytes = File.ReadAllBytes(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -66,7 +63,7 @@ public static class SettingsFile
         }
         try
         {
-            return Parse(text, folder, problem => log.Error($"Settings: in '{full}', {problem}."));
+            return Parse(bytes, folder, problem => log.Error($"Settings: in '{full}', {problem}."));
         }
         catch (FormatException e)
         {
@@ -74,14 +71,21 @@ public static class SettingsFile
         }
     }
 
+    /// <inheritdoc cref="Parse(ReadOnlyMemory{byte}, string, Action{string})"/>
+    public static GameSettings Parse(string text, string baseFolder, Action<string> problem) =>
+        Parse(Encoding.UTF8.GetBytes(text), baseFolder, problem);
+
     /// <summary>Reads settings text; a wrong entry goes to <paramref name="problem"/> and keeps its default.</summary>
-    /// <exception cref="FormatException">The text is not a JSON object.</exception>
-    public static GameSettings Parse(string text, string baseFolder, Action<string> problem)
+    /// <exception cref="FormatException">The text is not UTF-8 JSON holding an object.</exception>
+    public static GameSettings Parse(ReadOnlyMemory<byte> utf8, string baseFolder, Action<string> problem)
     {
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..]; // a byte-order mark, as some editors write
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 });
+            // JsonText refuses bytes that are not UTF-8 and lone surrogate escapes up front, so the
+            // document's names and strings can be read freely below.
+            document = JsonText.Parse(utf8, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 });
         }
         catch (JsonException e)
         {
@@ -92,23 +96,15 @@ public static class SettingsFile
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"it holds {document.RootElement.ValueKind}, not an object of sections");
             var settings = new GameSettings();
-            try
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                foreach (var property in document.RootElement.EnumerateObject())
+                var section = GameSettings.Sections.FirstOrDefault(s => s.JsonName == property.Name);
+                if (section == null)
                 {
-                    var section = GameSettings.Sections.FirstOrDefault(s => s.JsonName == property.Name);
-                    if (section == null)
-                    {
-                        problem($"\"{property.Name}\" is not a settings section; it is ignored");
-                        continue;
-                    }
-                    settings = section.Read(property.Value, baseFolder, settings, problem);
+                    problem($"\"{property.Name}\" is not a settings section; it is ignored");
+                    continue;
                 }
-            }
-            catch (InvalidOperationException e)
-            {
-                // A name that cannot become text (a lone surrogate escape) is thrown from the property's name.
-                throw new FormatException($"it holds a name that cannot be read ({e.Message})", e);
+                settings = section.Read(property.Value, baseFolder, settings, problem);
             }
             return settings;
         }

@@ -46,16 +46,8 @@ public sealed class SettingsSection<TSection>(
                 problem($"\"{jsonName}.{property.Name}\" is not a setting; it is ignored");
                 continue;
             }
-            try
-            {
-                if (!entry.TryRead(property.Value, baseFolder, value, out value))
-                    problem($"\"{jsonName}.{property.Name}\" must be {entry.Expected}; it keeps its default");
-            }
-            catch (InvalidOperationException e)
-            {
-                // A string that cannot become text (a lone surrogate escape) is thrown from GetString.
-                problem($"\"{jsonName}.{property.Name}\" holds text that cannot be read ({e.Message}); it keeps its default");
-            }
+            if (!entry.TryRead(property.Value, baseFolder, value, out value))
+                problem($"\"{jsonName}.{property.Name}\" must be {entry.Expected}; it keeps its default");
         }
         return with(settings, value);
     }

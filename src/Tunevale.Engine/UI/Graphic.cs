@@ -17,7 +17,7 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
     public Material? Material { get; set; }
 
-    /// <summary>Whether a mask may clip it (kept for the scene code that switches it; masks are not drawn yet).</summary>
+    /// <summary>Whether a rect mask above it clips it (drawing and touches); true unless switched off.</summary>
     public bool Maskable { get; set; } = true;
 
     /// <summary>An extra tint from a button's pressed or highlighted look.</summary>

@@ -11,12 +11,19 @@ namespace Tunevale.Engine.UI;
 /// </summary>
 public sealed class RectMask : Component
 {
-    /// <summary>The mask's screen box (canvas pixels, y up).</summary>
+    protected internal override void Awake()
+    {
+        if (SceneObject.RectTransformOrNull == null) SceneObject.AddComponent<RectTransform>();
+    }
+
+    /// <summary>The mask's screen box (canvas pixels, y up); empty for an object without a rectangle.</summary>
     public Rect ScreenRect
     {
         get
         {
-            var rect = SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+            // Read while the UI is walked, so it must not add a component here.
+            var rect = SceneObject.RectTransformOrNull;
+            if (rect == null) return default;
             Span<Vector2> corners = stackalloc Vector2[4];
             rect.GetScreenCorners(corners);
             var min = Vector2.Min(Vector2.Min(corners[0], corners[1]), Vector2.Min(corners[2], corners[3]));

@@ -44,6 +44,9 @@ public sealed class RectTransform : Component
         else LayoutStale = true;
     }
 
+    /// <summary>A copy finds its own parent rectangle and places itself afresh.</summary>
+    protected internal override void OnCloned(Component original, CloneMap map) => ForgetParent();
+
     /// <summary>The parent rectangle changed (the object moved, or an ancestor gained a rectangle).</summary>
     internal void ForgetParent()
     {

@@ -145,7 +145,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
         else if (Horizontal && !Vertical)
         {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
+            // On a sideways list the wheel turned down shows what comes next, to the right.
+            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = -delta.Y;
             delta.Y = 0;
         }
         var position = Content.AnchoredPosition + delta * ScrollSensitivity;

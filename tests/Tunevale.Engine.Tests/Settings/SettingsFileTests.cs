@@ -52,7 +52,7 @@ public sealed class SettingsFileTests : IDisposable
     public void Values_in_the_file_are_used_and_a_relative_path_is_taken_from_the_files_folder()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PathOfFile)!);
-        File.WriteAllText(PathOfFile, """
+        File.WriteAllText(PathOfFile, "\uFEFF" + """
             {
               // a comment the player wrote
               "remoteConfig": { "source": "mine/rc.json", "fetchTimeoutSeconds": 2.5 },
@@ -69,7 +69,6 @@ public sealed class SettingsFileTests : IDisposable
     [Theory]
     [InlineData("""{"remoteConfig": {"source": 42, "fetchTimeoutSeconds": 3}}""", "\"remoteConfig.source\" must be a file path or an http or https URL")]
     [InlineData("""{"remoteConfig": {"source": "ftp://x/rc", "fetchTimeoutSeconds": 3}}""", "\"remoteConfig.source\" must be")]
-    [InlineData("""{"remoteConfig": {"source": "\ud800", "fetchTimeoutSeconds": 3}}""", "cannot be read")]
     [InlineData("""{"remoteConfig": {"fetchTimeoutSeconds": -1}}""", "\"remoteConfig.fetchTimeoutSeconds\" must be a number of seconds above 0")]
     [InlineData("""{"remoteConfig": {"fetchTimeoutSeconds": "5"}}""", "\"remoteConfig.fetchTimeoutSeconds\" must be")]
     [InlineData("""{"remoteConfig": {"fetchTimeoutSeconds": 1e400}}""", "\"remoteConfig.fetchTimeoutSeconds\" must be")]
@@ -97,6 +96,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("")]
     [InlineData("""{"\ud800": {}}""")]
     [InlineData("""{"remoteConfig": {"\udfff": 1}}""")]
+    [InlineData("""{"remoteConfig": {"source": "\ud800", "fetchTimeoutSeconds": 3}}""")]
     public void An_unreadable_file_is_kept_aside_with_an_error_and_the_defaults_are_used_and_written(string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PathOfFile)!);

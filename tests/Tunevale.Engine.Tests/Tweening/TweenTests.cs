@@ -162,7 +162,8 @@ public class TweenTests
             image.TweenColor(Color.Clear, 5).SetLoops(-1);
         }
         RenderSystem.Install(w);
-        host.StepFrames(10);
+        // Long enough for the frame's code to have settled on its final compiled form.
+        host.StepFrames(300);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.StepFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -119,6 +119,11 @@ public class HierarchyTests
         Assert.Equal(new Vector2(10, 20), template.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.NotEqual(template.SceneObject.GetComponent<RectTransform>()!.Position, copy.GetComponent<RectTransform>()!.Position);
 
+        // Placed under another parent, the copy follows that parent.
+        var elsewhere = UiFactory.Rect(w, "elsewhere", canvas.SceneObject, new Vector2(300, 0), new Vector2(100, 100));
+        var moved = w.Instantiate(template.SceneObject, elsewhere.SceneObject).GetComponent<RectTransform>()!;
+        Assert.Equal(template.SceneObject.GetComponent<RectTransform>()!.Position + new Vector2(300, 0), moved.Position);
+
         // The copy takes part in the frame (awoken, started) like any object.
         host.Step();
         Assert.DoesNotContain(host.LogCapture.Entries, e => e.Level >= Engine.Logging.LogLevel.Error);

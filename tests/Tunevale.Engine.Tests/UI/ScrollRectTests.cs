@@ -176,13 +176,33 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void Cells_far_outside_the_mask_are_not_drawn_and_come_in_as_the_list_scrolls()
+    {
+        var list = new List();
+        int Quads()
+        {
+            var render = list.Host.World.Get<RenderSystem>();
+            var n = 0;
+            for (var i = 0; i < render.DrawList.Count; i++)
+                if (render.DrawList[i].Kind == DrawCommandKind.Quad) n++;
+            return n;
+        }
+        list.Host.Step();
+        Assert.InRange(Quads(), 1 + 6, 1 + 8); // the view and the cells in it or next to it, of 20
+        list.Scroll.NormalizedPosition = Vector2.Zero;
+        list.Host.Step();
+        Assert.InRange(Quads(), 1 + 6, 1 + 8);
+        Assert.True(list.Buttons[19].RectTransform().Position.Y > 960 - ViewHeight / 2);
+    }
+
+    [Fact]
     public void Scrolling_a_list_allocates_nothing_per_frame()
     {
         var list = new List();
         // Once through every handler first: each static handler delegate is made on its first call.
         list.Input.Wheel(-1);
         list.Drag(new Vector2(0, 50), 3);
-        list.Host.StepFrames(60);
+        list.Host.StepFrames(300);
         list.Drag(new Vector2(0, 100), 4, release: false);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 1; i <= 30; i++)
@@ -202,4 +222,41 @@ public class ScrollRectTests
 internal static class ButtonRect
 {
     public static RectTransform RectTransform(this Button button) => button.SceneObject.GetComponent<RectTransform>()!;
+}
+
+public class HorizontalScrollTests
+{
+    [Fact]
+    public void A_horizontal_list_moves_sideways_by_drag_and_by_the_wheel_and_ignores_vertical_drags()
+    {
+        var host = new HeadlessHost(frameSeconds: 1 / 60.0);
+        var input = new ManualInput();
+        var w = host.World;
+        InputSystem.Install(w, input);
+        UiEventSystem.Install(w);
+        var canvas = UiFactory.Canvas(w, "c", null);
+        var view = UiFactory.Image(w, "view", canvas.SceneObject, Vector2.Zero, new Vector2(600, 200), Color.Black);
+        var scroll = view.SceneObject.AddComponent(new ScrollRect { Horizontal = true, Vertical = false, MovementType = ScrollMovement.Clamped, Inertia = false });
+        var content = UiFactory.Rect(w, "content", view.SceneObject, Vector2.Zero, new Vector2(2000, 0), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        content.AnchorMin = new Vector2(0, 0);
+        content.AnchorMax = new Vector2(0, 1);
+        scroll.Content = content;
+        host.Step();
+
+        input.Press(new Vector2(540, 960));
+        host.Step();
+        input.Pointer = new Vector2(340, 1100);
+        host.Step();
+        input.Release();
+        host.Step();
+        Assert.Equal(new Vector2(-200, 0), content.AnchoredPosition);
+
+        input.Pointer = new Vector2(540, 960); // the wheel goes to what is under the pointer
+        input.Wheel(-2); // down turns to the right
+        host.Step();
+        Assert.Equal(-200 - 2 * scroll.ScrollSensitivity, content.AnchoredPosition.X, 2);
+        Assert.Equal(-content.AnchoredPosition.X / 1400f, scroll.NormalizedPosition.X, 3);
+        scroll.NormalizedPosition = new Vector2(1, 0);
+        Assert.Equal(-1400f, content.AnchoredPosition.X, 2);
+    }
 }

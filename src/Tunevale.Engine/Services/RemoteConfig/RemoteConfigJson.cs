@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tunevale.Engine.Content;
 
 namespace Tunevale.Engine.Services.RemoteConfig;
 
@@ -7,37 +8,24 @@ namespace Tunevale.Engine.Services.RemoteConfig;
 /// Reads the remote-configuration document: one JSON object of key to value. A string value is taken
 /// as it stands, a number as its JSON text, true and false as "true" and "false", an object or an array
 /// as its JSON text; a null is left out, so the key keeps its default. Anything else (not JSON, not an
-/// object, bad UTF-8 or a lone surrogate in a string, a repeated key) makes the document unreadable.
+/// object, bytes that are not UTF-8, a lone surrogate escape, a repeated key) makes the document
+/// unreadable: a failure with its reason, never an exception.
 /// </summary>
 public static class RemoteConfigJson
 {
     /// <summary>Documents larger than this are refused before they are read.</summary>
     public const int MaxBytes = 1 << 20;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = false, MaxDepth = 16 };
 
-    /// <summary>Reads a document's bytes: UTF-8 (a leading byte-order mark is allowed); other bytes make it unreadable.</summary>
-    public static RemoteConfigFetchResult Parse(ReadOnlySpan<byte> bytes)
+    public static RemoteConfigFetchResult Parse(string text) => Parse(Encoding.UTF8.GetBytes(text));
+
+    public static RemoteConfigFetchResult Parse(ReadOnlyMemory<byte> utf8)
     {
-        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
-        string text;
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..]; // a byte-order mark, as some editors write
         try
         {
-            text = StrictUtf8.GetString(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            return new RemoteConfigFetchResult.Failed("unreadable JSON: the bytes are not UTF-8 text");
-        }
-        return Parse(text);
-    }
-
-    public static RemoteConfigFetchResult Parse(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        try
-        {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = 16 });
+            using var document = JsonText.Parse(utf8, Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 return new RemoteConfigFetchResult.Failed($"unreadable JSON: the document is {document.RootElement.ValueKind}, not an object of key to value");
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -57,13 +45,8 @@ public static class RemoteConfigJson
             }
             return new RemoteConfigFetchResult.Fetched(values);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
-            return new RemoteConfigFetchResult.Failed($"unreadable JSON: {e.Message}");
-        }
-        catch (InvalidOperationException e)
-        {
-            // A string that cannot become text (a lone surrogate escape) is thrown from GetString.
             return new RemoteConfigFetchResult.Failed($"unreadable JSON: {e.Message}");
         }
     }

@@ -21,9 +21,9 @@ public sealed class ToolkitPopupBuilder : ISceneBuilder, IDeclaresTexts
     public IEnumerator Build(SceneBuildContext context)
     {
         var world = context.World;
-        var look = new LookPictures();
-        var pictures = new UiPictureKit(world, look);
-        var kit = new UiKit(world, look);
+        var look = new LookKit(world);
+        var pictures = look.Pictures;
+        var kit = look.Ui;
         var canvas = UiFactory.Canvas(world, "Popup canvas", context.Root).SceneObject;
         var page = UiFactory.Image(world, "Page", canvas, Vector2.Zero, Vector2.Zero, LookColours.Page);
         page.RectTransform.Stretch();
@@ -54,7 +54,6 @@ public sealed class ToolkitPopupBuilder : ISceneBuilder, IDeclaresTexts
         clips.ClipOnShow = PanelClips.Open;
         yield return null;
 
-        context.Textures.AddRange(look.Textures);
-        context.Textures.AddRange(pictures.Textures);
+        look.AddTextures(context);
     }
 }

@@ -28,9 +28,9 @@ public sealed class ToolkitScreenBuilder : ISceneBuilder, IDeclaresTexts
     public IEnumerator Build(SceneBuildContext context)
     {
         var world = context.World;
-        var look = new LookPictures();
-        var pictures = new UiPictureKit(world, look);
-        var kit = new UiKit(world, look);
+        var look = new LookKit(world);
+        var pictures = look.Pictures;
+        var kit = look.Ui;
         var canvas = UiFactory.Canvas(world, "Toolkit canvas", context.Root).SceneObject;
         var page = world.CreateObject("Safe area", canvas);
         page.Layer = "UI";
@@ -48,8 +48,7 @@ public sealed class ToolkitScreenBuilder : ISceneBuilder, IDeclaresTexts
         yield return null;
         BuildFooter(kit, pictures, page);
 
-        context.Textures.AddRange(look.Textures);
-        context.Textures.AddRange(pictures.Textures);
+        look.AddTextures(context);
     }
 
     private static Image Icon(UiKit kit, SceneObject parent, Sprite sprite, Vector2 position, float size, Color? color = null, Vector2? anchor = null)
