@@ -91,6 +91,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var managers = GameBootstrap.Compose(world);
                 if (options.Language != null) GameBootstrap.ChooseLanguage(world, managers, options.Language);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
+                // Without the boot (a gallery or the drawing test scene) the catalogue is loaded here, for the preview probe and the fixtures.
+                if (options.Show != null || options.ShowPopup != null || options.DemoScene) managers.Songs.Load();
                 if (options.Show != null || options.ShowPopup != null)
                 {
                     if (!GalleryShow.Start(world, options)) return 2;
