@@ -22,6 +22,9 @@ public sealed record CommandLineOptions
     /// <summary>Screenshots at moments of game time (automation); in time order.</summary>
     public IReadOnlyList<TimedScreenshot> ScreenshotsAt { get; init; } = [];
 
+    /// <summary>Write each full-screen ad's screen, 2 s after it opened, as FILE-1.png, FILE-2.png, ... (automation).</summary>
+    public string? AdScreenshot { get; init; }
+
     /// <summary>An input script played into the game (automation).</summary>
     public string? Script { get; init; }
 
@@ -67,6 +70,9 @@ public sealed record CommandLineOptions
     /// <summary>Game time at which a written key script taps the start tile.</summary>
     public double KeyScriptStart { get; init; } = 4.0;
 
+    /// <summary>Hold the window to this many frames a second, below the display's (a stress test of slow frames).</summary>
+    public int? StressFps { get; init; }
+
     /// <summary>The settings file to use instead of the XDG config folder's.</summary>
     public string? SettingsFile { get; init; }
 
@@ -105,10 +111,13 @@ public sealed record CommandLineOptions
           --max-run-seconds S         quit each run from the pause panel after S seconds of play
           --screenshot FILE.png       write the last frame's canvas
           --screenshot-at S=FILE.png  write the frame at S seconds of game time (repeatable)
+          --ad-screenshot FILE.png    write each full-screen ad's screen 2 s after it opens, as
+                                      FILE-1.png, FILE-2.png, ...
           --script FILE               play an input script into the game
           --write-key-script FILE     write, without a window, the lane-key script that plays every note
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
           --check-screenshot FILE.png exit 1 when the picture is blank
+          --stress-fps N              hold the window to N frames a second (slow frames, for testing)
         """;
 
     /// <summary>Whether the command line asks for the usage text (`--help` or `-h` anywhere).</summary>
@@ -149,6 +158,7 @@ public sealed record CommandLineOptions
                 "--exit-after-frames" => o with { ExitAfterFrames = PositiveInt(a, Value()) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--script" => o with { Script = Value() },
+                "--ad-screenshot" => o with { AdScreenshot = Value() },
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
                 "--song" => o with { Song = Value() },
@@ -165,6 +175,7 @@ public sealed record CommandLineOptions
                 "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },
                 "--language" => o with { Language = Value() },
                 _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
+                "--stress-fps" => o with { StressFps = PositiveInt(a, Value()) },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }

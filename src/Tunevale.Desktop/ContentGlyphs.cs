@@ -6,6 +6,18 @@ namespace Tunevale.Desktop;
 /// <summary>The characters the game's texts use: the localisation table and the catalogue (the scenes declare their own fixed texts).</summary>
 public static class ContentGlyphs
 {
+    /// <summary>Texts the game shows first: the splash screen's.</summary>
+    public static IReadOnlyList<string> BuiltInTexts => Game.Shell.SplashSceneBuilder.BuiltInTexts;
+
+    /// <summary>What a font is loaded with: the printable ASCII and the built-in texts; the rest comes as texts need it.</summary>
+    public static GlyphSet FirstScreen()
+    {
+        var set = new GlyphSet(withBaseRanges: false);
+        set.AddRange(0x20, 0x7E);
+        foreach (var t in BuiltInTexts) set.AddText(t);
+        return set;
+    }
+
     public static GlyphSet Collect(string? contentDir, Log log)
     {
         var set = new GlyphSet();

@@ -1,3 +1,4 @@
+using Tunevale.Desktop.Ads;
 using Tunevale.Desktop.Scenes;
 using Tunevale.Engine.Audio;
 using Tunevale.Engine.Content;
@@ -33,7 +34,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         var world = new World(options.Seed is int seed ? new SeededRandomSource(seed) : null);
         var log = world.Log;
         log.UseClock(LaunchHeader.ClockFrom(started));
-        log.AddSink(new ConsoleLogSink());
+        var console = new ConsoleLogSink();
+        log.AddSink(console);
         var data = OpenDataFolder(options, log);
         if (data == null) return 2;
         using var fileLog = OpenFileLog(data, log);
@@ -60,9 +62,14 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
         using var quit = new QuitSignal();
         using var window = new GameWindow(log);
+        if (options.StressFps is int stress && stress < window.RefreshRate)
+        {
+            window.SetFrameCap(stress);
+            log.Info($"Frames held to {stress} a second (stress)");
+        }
         using var renderer = new RaylibRenderer(log);
         using var fonts = new RaylibFonts(log);
-        var audio = RaylibAudioBackend.Create(log, static () => new SilentAudioBackend());
+        var audio = new PausableAudioBackend(RaylibAudioBackend.Create(log, static () => new SilentAudioBackend()));
         try
         {
             GameServices services;
@@ -83,13 +90,17 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 LoadFonts(world, fonts, services.Content);
 
                 var deviceInput = new RaylibInputSource(log);
-                InputSystem.Install(world, script == null ? deviceInput : new CompositeInputSource(deviceInput, script));
+                IInputSource gameInput = script == null ? deviceInput : new CompositeInputSource(deviceInput, script);
+                InputSystem.Install(world, gameInput);
                 UiEventSystem.Install(world);
                 var render = RenderSystem.Install(world);
 
                 world.Register<Game.Shell.IAppQuit>(quitRequest);
                 var managers = GameBootstrap.Compose(world);
                 if (options.Language != null) GameBootstrap.ChooseLanguage(world, managers, options.Language);
+                BannerView.Install(world, services.Ads);
+                var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog]);
+                var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 // Without the boot (a gallery or the drawing test scene) the catalogue is loaded here, for the preview probe and the fixtures.
                 if (options.Show != null || options.ShowPopup != null || options.DemoScene) managers.Songs.Load();
@@ -111,7 +122,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var saved = true;
                 try
                 {
-                    saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest);
+                    saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest, adScreen, adFreeze);
                     if (quit.Signal is { } signal) log.Info($"Quitting on {signal}");
                     if (quitRequest.Requested) log.Info($"Quitting: {quitRequest.Reason}");
                     if (options.Screenshot != null) saved &= ScreenshotFile.Save(options.Screenshot, log, window.SaveScreenshot);
@@ -160,8 +171,9 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
     /// <summary>Steps and shows frames until something asks to quit; false when a timed screenshot could not be written.</summary>
     private bool RunLoop(World world, GameWindow window, RaylibRenderer renderer, RenderSystem render, RaylibInputSource input,
-        QuitSignal quit, QuitRequest request)
+        QuitSignal quit, QuitRequest request, AdScreenHost adScreen, FullScreenAdFreeze adFreeze)
     {
+        var adShots = new AdScreenshots(options.AdScreenshot);
         var frames = 0;
         var minimise = new MinimisePause(world);
         var shots = options.ScreenshotsAt;
@@ -175,9 +187,18 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 continue;
             }
             input.Viewport = window.Viewport;
-            world.Step(delta);
-            window.Present(renderer, render.DrawList);
             frames++;
+            if (adFreeze.Frame(delta) is not double gameDelta)
+            {
+                // A full-screen ad is up: its own screen takes the frame and the input; the game holds.
+                adScreen.Step(delta);
+                window.Present(renderer, adScreen.Render.DrawList);
+                allWritten &= adShots.Frame(adScreen.View.Ad, window);
+                if (options.ExitAfterFrames is int lastFrame && frames >= lastFrame) break;
+                continue;
+            }
+            world.Step(gameDelta);
+            window.Present(renderer, render.DrawList);
             while (nextShot < shots.Count && world.Time.Time >= shots[nextShot].Seconds)
                 allWritten &= ScreenshotFile.Save(shots[nextShot++].Path, world.Log, window.SaveScreenshot);
             if (options.ExitAfterFrames is int last && frames >= last) break;
@@ -187,7 +208,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         return allWritten && missed == 0;
     }
 
-    /// <summary>Registers the font library and loads its one font with every character the game's texts use.</summary>
+    /// <summary>
+    /// Registers the font library and loads its one font with the characters the first screen needs
+    /// (the printable ASCII and the built-in texts); every other character is added when a text first
+    /// shows it, and one the font lacks is logged then (the committed content is checked by a test).
+    /// </summary>
     public static void LoadFonts(World world, RaylibFonts fonts, ContentRoot content)
     {
         var library = new FontLibrary();
@@ -199,9 +224,6 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             world.Log.Error($"Font '{FontAddress}' not found under {content}");
             return;
         }
-        var glyphs = ContentGlyphs.Collect(content.Directory, world.Log);
-        // Every scene, page and popup declares its own texts; the executable keeps no list of them.
-        foreach (var t in DeclaredTexts.Collect(typeof(GameplaySceneBuilder).Assembly, typeof(DesktopApp).Assembly)) glyphs.AddText(t);
-        fonts.Load(font, path, glyphs);
+        fonts.Load(font, path, ContentGlyphs.FirstScreen());
     }
 }

@@ -15,12 +15,21 @@ popups=(StoreItem ListSongAlbum Search Message Rate Quit Gift Spin Language Dail
 
 fail() { echo "home smoke: $1"; [ -n "${2:-}" ] && tail -30 "$2"; exit 1; }
 
+# Other virtual displays may start at the same moment: a run whose display went away is tried again.
+in_display() {
+  local log="$1"; shift
+  for attempt in 1 2 3; do
+    if timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" "$@" >"$log" 2>&1; then return 0; fi
+    grep -q "Failed to open display" "$log" || return 1
+    sleep "$attempt"
+  done
+  return 1
+}
+
 shot() {
   local name="$1"; shift
-  if ! timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" --data-dir "$out/data-$name" --home "$@" \
-      --screenshot-at 1.5="$out/$name.png" --exit-after-frames 120 >"$out/$name.log" 2>&1; then
-    fail "the '$name' run failed" "$out/$name.log"
-  fi
+  in_display "$out/$name.log" "${exe[@]}" --data-dir "$out/data-$name" --home "$@" \
+      --screenshot-at 1.5="$out/$name.png" --exit-after-frames 120 || fail "the '$name' run failed" "$out/$name.log"
   grep -q "Scene HOME (1) activated" "$out/$name.log" || fail "the home scene did not load for '$name'" "$out/$name.log"
   if grep -q "ERROR .*failed" "$out/$name.log"; then fail "'$name' logged a failure" "$out/$name.log"; fi
   "${exe[@]}" --check-screenshot "$out/$name.png" >/dev/null || fail "the '$name' screenshot is blank"
@@ -60,10 +69,8 @@ sleep 0.1
 xdotool mouseup 1
 KEYS
   chmod +x "$out/keys.sh"
-  if ! timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c \
-      "\"$out/keys.sh\" & ${exe[*]} --data-dir \"$out/data-keys\" --home-popup Language --exit-after-frames 1200" >"$out/keys.log" 2>&1; then
-    fail "the X input run failed" "$out/keys.log"
-  fi
+  in_display "$out/keys.log" bash -c "\"$out/keys.sh\" & ${exe[*]} --data-dir \"$out/data-keys\" --home-popup Language --exit-after-frames 1200" \
+    || fail "the X input run failed" "$out/keys.log"
   grep -q "Quitting: the player quit" "$out/keys.log" || fail "Escape and the quit control did not end the game" "$out/keys.log"
 else
   echo "-- xdotool missing: the X input part is skipped"

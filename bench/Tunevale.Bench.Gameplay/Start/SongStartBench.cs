@@ -10,6 +10,8 @@ using Tunevale.Engine.Logging;
 using Tunevale.Engine.Raylib;
 using Tunevale.Engine.Randomness;
 using Tunevale.Game.Content;
+using Tunevale.Game.Shell;
+using Tunevale.Game.Gameplay.Scene;
 using Act = Tunevale.Engine.Input.ScriptedInputSource.Action;
 
 namespace Tunevale.Bench.Gameplay.Start;
@@ -48,7 +50,7 @@ internal static class SongStartBench
                 Stage("fonts");
             });
             Stage("managers and catalogue");
-            var overlay = BenchLoadingOverlay.Create(rig.World);
+            var overlay = LoadingOverlayBuilder.Build(rig.World, null, isFullAlphaOnStart: false, new GameplayPictures());
             var render = rig.Render!;
             var slow = new List<string>();
             var watchSlow = false;
@@ -129,7 +131,7 @@ internal static class SongStartBench
         }
     }
 
-    private static string Describe(GameRig rig, BenchLoadingOverlay overlay)
+    private static string Describe(GameRig rig, LoadingSceneControl overlay)
     {
         var scenes = Tunevale.Engine.Scenes.SceneLoader.For(rig.World);
         var scene = scenes.GetSceneByName(Tunevale.Game.Gameplay.Scene.GameplaySceneBuilder.SceneName);
@@ -143,9 +145,8 @@ internal static class SongStartBench
         Figures.Line(output, $"{what}: {s.Frames} frames, {s.Milliseconds:F0} ms to the start tile shown (fade-in done at {s.FadeInFrames} frames / {s.FadeInMilliseconds:F0} ms, waiting at the start tile at {s.ReadyFrames} frames / {s.ReadyMilliseconds:F0} ms)");
 
     /// <summary>Asks for the song behind the overlay's fade-in and steps frames until the start tile is shown.</summary>
-    private static StartFigures? MeasureStart(GameRig rig, BenchLoadingOverlay overlay, Action frame, Action play)
+    private static StartFigures? MeasureStart(GameRig rig, LoadingSceneControl overlay, Action frame, Action play)
     {
-        var fadeOutsBefore = overlay.FadeOutsEnded;
         var clock = Stopwatch.StartNew();
         var frames = 0;
         (int Frames, double Ms)? fadedIn = null, ready = null;
@@ -156,7 +157,7 @@ internal static class SongStartBench
             play();
             asked = true;
         });
-        while (!asked || overlay.FadeOutsEnded == fadeOutsBefore || rig.Scene?.Game.IsModeplay != Data.ModeType.StandBy)
+        while (!asked || overlay.BlocksTouches || rig.Scene?.Game.IsModeplay != Data.ModeType.StandBy)
         {
             frame();
             frames++;

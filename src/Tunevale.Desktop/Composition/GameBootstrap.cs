@@ -3,8 +3,8 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
-using Tunevale.Game.Online;
 using Tunevale.Game.Shell;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
@@ -12,8 +12,9 @@ namespace Tunevale.Desktop;
 /// The game's long-lived managers on one persistent object, in the order they depend on each other:
 /// the profile first (everything reads it), the device setting, the main-thread hop, the sound players,
 /// the remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads
-/// the holder's lyric-song switch; the boot loads it once the configuration step has ended) and the chart
-/// builder with the song clock. Each manager registers itself in the world when it is added.
+/// the holder's lyric-song switch; the boot loads it once the configuration step has ended), the chart
+/// builder with the song clock, and the ad manager with the MAX controller and the idle-ad timer. Each
+/// manager registers itself in the world when it is added.
 /// </summary>
 public static class GameBootstrap
 {
@@ -44,7 +45,15 @@ public static class GameBootstrap
         songs.remoteConfig = remoteConfig;
         var charts = world.CreateObject("BeatMapCreatorManager", root).AddComponent<BeatMapCreatorManager>();
 
-        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts);
+        var adsObject = world.CreateObject("Ads", root);
+        var max = adsObject.AddComponent<MaxAdsController>();
+        var ads = adsObject.AddComponent<AdsManager>();
+        ads.maxAdsController = max;
+        ads.remoteConfigControl = remoteConfig;
+        max.adsManager = ads;
+        var idle = adsObject.AddComponent<AFKAds>();
+
+        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts, ads, max, idle);
     }
 
     /// <summary>
@@ -62,11 +71,13 @@ public static class GameBootstrap
 
     /// <summary>
     /// Plays one song over and over with no splash or home scene (the key-script writer, tests and
-    /// benchmarks): the configuration load and the catalogue start here, and a loading overlay of its own
-    /// covers the screen until the song is ready, as it does when a song is played from the menus.
+    /// benchmarks): the configuration load and the catalogue start here, at the configuration's end the
+    /// ad networks start (see <see cref="AdBootStandIn"/>), and a loading overlay of its own covers the
+    /// screen until the song is ready, as it does when a song is played from the menus.
     /// </summary>
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
+        managers.Root.AddComponent<AdBootStandIn>();
         managers.RemoteConfig.LoadRemoteConfig();
         if (managers.Songs.beatmapDatas == null) managers.Songs.Load();
         RegisterScenes(world);
@@ -111,4 +122,7 @@ public sealed record PersistentManagers(
     AudioControl AudioControl,
     RemoteConfigControl RemoteConfig,
     ResourceLoader Songs,
-    BeatMapCreatorManager Charts);
+    BeatMapCreatorManager Charts,
+    AdsManager Ads,
+    MaxAdsController Max,
+    AFKAds IdleAds);

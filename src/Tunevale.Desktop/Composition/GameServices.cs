@@ -5,6 +5,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Platform;
+using Tunevale.Engine.Services.Ads;
 using Tunevale.Engine.Services.RemoteConfig;
 using Tunevale.Engine.Settings;
 using Tunevale.Engine.Storage;
@@ -14,8 +15,8 @@ namespace Tunevale.Desktop;
 /// <summary>
 /// The engine services of one running game, registered in its world: where data and content live, the
 /// preference store, the localisation tables, asset loading, audio, the network flag, the memory
-/// collector, the link opener, the (absent) vibration, the settings and the remote-configuration
-/// service. Nothing here needs a window, so a test can
+/// collector, the link opener, the (absent) vibration, the settings, the remote-configuration
+/// service and the simulated ad network. Nothing here needs a window, so a test can
 /// compose the game headless with a silent audio backend.
 /// </summary>
 public sealed class GameServices : IDisposable
@@ -25,8 +26,10 @@ public sealed class GameServices : IDisposable
 
     public const string LocalisationFolder = "localisation";
 
-    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, GameSettings settings, RemoteConfigService remoteConfig)
+    private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, GameSettings settings, RemoteConfigService remoteConfig,
+        SimulatedAdNetwork ads)
     {
+        Ads = ads;
         World = world;
         Data = data;
         Content = content;
@@ -41,6 +44,9 @@ public sealed class GameServices : IDisposable
     public JsonPreferenceStore Preferences { get; }
     public GameSettings Settings { get; }
     public RemoteConfigService RemoteConfig { get; }
+
+    /// <summary>The simulated ad network (its settings section "ads").</summary>
+    public SimulatedAdNetwork Ads { get; }
 
     /// <summary>
     /// Registers every engine service in <paramref name="world"/>. The data folder (from
@@ -80,7 +86,8 @@ public sealed class GameServices : IDisposable
 
         AudioSystem.Install(world, audio);
 
-        world.Register<INetworkReachability>(SystemNetworkReachability.FromCommandLine(args));
+        var reachability = SystemNetworkReachability.FromCommandLine(args);
+        world.Register<INetworkReachability>(reachability);
         world.Register<IGarbageCollection>(new RuntimeGarbageCollection());
         world.Register<ILinkOpener>(new DesktopLinkOpener(log));
         world.Register<IVibration>(new NoVibration());
@@ -94,7 +101,8 @@ public sealed class GameServices : IDisposable
             TimeSpan.FromSeconds(settings.RemoteConfig.FetchTimeoutSeconds), TimeProvider.System, log);
         world.Register<IRemoteConfigService>(remoteConfig);
         log.Info($"Remote configuration from {remoteConfig.Description}");
-        return new GameServices(world, data, content, preferences, settings, remoteConfig);
+        var ads = AdNetworkSystem.Install(world, new SimulatedAdNetwork(settings.Ads, reachability, log));
+        return new GameServices(world, data, content, preferences, settings, remoteConfig, ads);
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 using Tunevale.Game.Gameplay.Scene;
 using Tunevale.Game.Shell;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
@@ -21,7 +22,7 @@ namespace Tunevale.Desktop;
 /// opens and the scene is added or the run restarted. Without a home scene it stands in for the scene
 /// manager as far as a run needs one. It writes a log line when a run plays and when it ends.
 /// </summary>
-public sealed class DirectSongPlay : Component, IGameplaySceneManager
+public sealed class DirectSongPlay : Component, IGameplaySceneManager, IAdScreens
 {
     public const string PlayingLine = "Run playing: ";
     public const string EndedLine = "Run ended: ";
@@ -47,6 +48,7 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
     private bool _announced;
     private Data.SceneType _screen = Data.SceneType.GamePlay;
     private SceneManagerControl? _home;
+    private Data.PopUpType _popup = Data.PopUpType.Null;
 
     public BeatmapData? SongPlayCurrent { get; private set; }
     public bool IsSelectTheme => false;
@@ -56,7 +58,9 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
 
     protected override void Awake()
     {
-        if (!throughHome) World.Register<IGameplaySceneManager>(this);
+        if (throughHome) return; // the home scene's manager is the run's, and the ads'
+        World.Register<IGameplaySceneManager>(this);
+        World.Register<IAdScreens>(this);
     }
 
     protected override void Start() => StartCoroutine(Begin());
@@ -201,6 +205,17 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager
     {
         if (World.Find<ILoadingOverlay>() is { } overlay) overlay.FadeIn(SongStartFadeSeconds, then);
         else then();
+    }
+
+    /// <summary>The popup asked for: there are no popups here, so it is only logged.</summary>
+    public Data.PopUpType PopupCurrent
+    {
+        get => _popup;
+        set
+        {
+            _popup = value;
+            Log.Info($"Direct play: popup {value}");
+        }
     }
 
     public void OpenPopUpMessage(string key, Data.PopUpType returnTo) =>

@@ -10,10 +10,13 @@ public sealed record GameSettings
 {
     public RemoteConfigSettings RemoteConfig { get; init; } = new();
 
+    public AdSettings Ads { get; init; } = new();
+
     /// <summary>Every section, in the order the file lists them.</summary>
     public static readonly IReadOnlyList<ISettingsSection> Sections =
     [
         new SettingsSection<RemoteConfigSettings>("remoteConfig", s => s.RemoteConfig, (s, v) => s with { RemoteConfig = v }, RemoteConfigSettings.Entries),
+        new SettingsSection<AdSettings>("ads", s => s.Ads, (s, v) => s with { Ads = v }, AdSettings.Entries),
     ];
 
     /// <summary>True when <paramref name="option"/> overrides a setting.</summary>

@@ -79,6 +79,20 @@ public sealed class SettingKind<T>
         (t, _) => t switch { "true" => (true, true), "false" => (true, false), _ => (false, false) },
         (w, v) => w.WriteBooleanValue(v));
 
+    /// <summary>Values of <paramref name="kind"/> that also pass <paramref name="valid"/>; <paramref name="expected"/> says which.</summary>
+    public static SettingKind<T> Where(SettingKind<T> kind, Func<T, bool> valid, string expected) => new(
+        expected,
+        (e, folder) => kind.TryRead(e, folder, out var v) && valid(v) ? (true, v) : (false, default!),
+        (t, folder) => kind.TryParse(t, folder, out var v) && valid(v) ? (true, v) : (false, default!),
+        kind.Write);
+
+    /// <summary>A finite number (the check narrows it further).</summary>
+    public static readonly SettingKind<double> Number = new(
+        "a number",
+        (e, _) => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var s) && double.IsFinite(s) ? (true, s) : (false, 0),
+        (t, _) => double.TryParse(t, NumberStyles.AllowDecimalPoint | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) ? (true, s) : (false, 0),
+        (w, v) => w.WriteNumberValue(v));
+
     private static bool IsPositive(double s) => s > 0 && double.IsFinite(s);
 
     private static (bool, string) FileOrUrlOf(string text, string folder)

@@ -50,6 +50,18 @@ public sealed class HomeSceneTests
         Assert.Same(home.Overlay, LoadingSceneControl.Instance(game.World));
     }
 
+    [Fact]
+    public void On_the_GamePlay_screen_the_home_canvas_draws_nothing_over_the_song()
+    {
+        var (game, home, _) = Open();
+        using var _ = game;
+
+        home.Manager.SceneCurrent = Data.SceneType.GamePlay;
+
+        Assert.Empty(home.Canvas.Children.Where(c => c.ActiveSelf).Select(c => c.Name).Except(["SceneArea"]));
+        Assert.DoesNotContain(home.Manager.sceneAreaControll!.sceneActivators, p => p.SceneObject.ActiveSelf);
+    }
+
     public static TheoryData<P> Popups => new(Enum.GetValues<P>().Where(p => p != P.Null));
 
     [Theory]

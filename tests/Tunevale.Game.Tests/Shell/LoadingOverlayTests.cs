@@ -130,6 +130,22 @@ public sealed class LoadingOverlayTests
     }
 
     [Fact]
+    public void A_running_fade_allocates_nothing_per_frame()
+    {
+        var host = new HeadlessHost(frameSeconds: Frame);
+        var overlay = MakeOverlay(host.World);
+        host.StepFrames(3);
+        overlay.FadeIn(1f, null);
+        host.StepFrames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(overlay.Alpha, 0.4f, 0.7f);
+    }
+
+    [Fact]
     public void A_second_overlay_switches_itself_off_and_the_first_stays_in_use()
     {
         var host = new HeadlessHost(frameSeconds: Frame);

@@ -95,6 +95,24 @@ public sealed class MessageAndCloseTests
         Assert.Equal(P.Spin, rig.Manager.PopupCurrent);
     }
 
+    [Fact]
+    public void A_panels_open_and_close_switch_its_scroll_views_and_the_close_ends_the_popup()
+    {
+        var rig = new ShellRig();
+        rig.Manager.PopupCurrent = P.DailySong;
+        var control = rig.Obj(P.DailySong);
+        var list = rig.World.CreateObject("list", control.SceneObject).AddComponent<ScrollRect>();
+        list.Vertical = false;
+        control.ScrollRecs.Add(list);
+
+        control.OpenPopup();
+        Assert.True(list.Vertical);
+        control.ClosePopup();
+
+        Assert.False(list.Vertical);
+        Assert.Equal(P.Null, rig.Manager.PopupCurrent);
+    }
+
     [Theory]
     [InlineData(P.Language, P.Language, P.Null)]
     [InlineData(P.Language, P.Quit, P.Quit)]

@@ -181,7 +181,7 @@ internal sealed class ShellRig
         }
 
         var area = pageArea.AddComponent<SceneAreaControll>();
-        area.menuBackdrop = background;
+        area.menuBackdrops.Add(background);
         foreach (var type in Enum.GetValues<Data.SceneType>())
         {
             if (type is Data.SceneType.GamePlay or Data.SceneType.Favorite) continue;

@@ -13,7 +13,7 @@ namespace Tunevale.Game.Shell;
 /// overlay loaded, or the wait limit passed with the catalogue loaded. A catalogue that cannot be
 /// loaded stops the boot with an error line on the splash instead of a wait that never ends.
 /// </summary>
-public sealed class GameLoader : Component, IRemoteConfigLoadEnd, IGameSceneLoader
+public sealed class GameLoader : Component, IRemoteConfigLoadEnd, IGameSceneLoader, IAdBootReports
 {
     public const string FirstOpenKey = "first_open";
     public const float DefaultMaxWaitTime = 15f;
@@ -59,6 +59,7 @@ public sealed class GameLoader : Component, IRemoteConfigLoadEnd, IGameSceneLoad
         World.Register(this);
         World.Register<IRemoteConfigLoadEnd>(this);
         World.Register<IGameSceneLoader>(this);
+        World.Register<IAdBootReports>(this);
     }
 
     protected override void Start()

@@ -15,7 +15,7 @@ namespace Tunevale.Game.Shell;
 /// <summary>
 /// Builds the splash scene (build index 0, "SPLASH"): the backdrop, the title art (the game's name over
 /// a lit disc), the loading dots, the headphone hint and a hidden error line, with the splash page and
-/// the boot conductor on the scene's root. The boot's ad manager is the world's, else the stand-in.
+/// the boot conductor on the scene's root. The boot's ad calls go to the world's ad manager, else to the stand-in.
 /// </summary>
 public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
 {
@@ -71,7 +71,8 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         var error = kit.Label("Error", canvas, new Vector2(0, -560), new Vector2(960, 90), "", TextStyles.Body.Size, LookColours.Pink);
         error.SceneObject.SetActive(false);
 
-        var ads = world.Find<IBootAds>() ?? new BootAdsStandIn(world);
+        IBootAds ads = world.Find<IBootAds>()
+            ?? (AdsManager.Instance(world) is { } manager ? new AdsManagerBootAds(manager, world) : new BootAdsStandIn(world));
         var config = world.Find<RemoteConfigControl>();
         var splash = root.AddComponent(new splPageControl { txt = hint, errorText = error, canvas = canvas, remoteConfigControl = config, adsManager = ads });
         root.AddComponent(new GameLoader

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
+using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Scenes;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
@@ -17,8 +18,11 @@ namespace Tunevale.Game.Shell;
 /// the gameplay scene's root and the loading overlay on its own top-most canvas. The scene manager sits
 /// on the scene's root with every reference set.
 /// </summary>
-public sealed class HomeSceneBuilder : ISceneBuilder
+public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
 {
+    /// <summary>Texts the scene shows besides the localisation table and the catalogue: the currency values.</summary>
+    public static IReadOnlyList<string> BuiltInTexts { get; } = ["0123456789"];
+
     public const int BuildIndex = (int)SceneManagerControl.SceneIndex.HOME;
     public const string SceneName = "HOME";
     public const int CanvasOrder = 10;
@@ -42,7 +46,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder
         var menuBar = MenuBarBuilder.Build(kit, home, canvas, manager);
         var top = kit.Decor("Top glow", canvas, new Vector2(0, -120), new Vector2(1080, 240), new Color(0.5f, 0.3f, 1f, 0.25f), pictures.Flare, new Vector2(0.5f, 1f));
         top.SceneObject.LocalScale = new Vector3(1.4f, 1f, 1f);
-        kit.Decor("Bottom glow", canvas, new Vector2(0, 160), new Vector2(1080, 200), new Color(1f, 0.36f, 0.62f, 0.18f), pictures.Flare, new Vector2(0.5f, 0f));
+        var bottom = kit.Decor("Bottom glow", canvas, new Vector2(0, 160), new Vector2(1080, 200), new Color(1f, 0.36f, 0.62f, 0.18f), pictures.Flare, new Vector2(0.5f, 0f));
         var currencyBar = CurrencyBarBuilder.Build(kit, canvas, home);
         var firstLaunch = kit.Group("FirstOpenGame", canvas, Vector2.Zero, Vector2.Zero);
         firstLaunch.GetComponent<RectTransform>()!.Stretch();
@@ -56,6 +60,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder
         var holder = world.CreateObject("GameplayHolder", root);
         var overlay = LoadingOverlayBuilder.Build(world, root, isFullAlphaOnStart: true, pictures);
 
+        pages.Area.menuBackdrops.AddRange([background.SceneObject, top.SceneObject, bottom.SceneObject]);
         manager.sceneAreaControll = pages.Area;
         manager.MainMenu_obj = menuBar;
         manager.currencyBar = currencyBar.Root;

@@ -11,8 +11,8 @@ public sealed class SceneAreaControll : Component
 {
     public readonly List<SceneActivator> sceneActivators = new();
 
-    /// <summary>Shown on every screen but GamePlay, where the gameplay scene draws instead (the home background).</summary>
-    public SceneObject? menuBackdrop;
+    /// <summary>Shown on every screen but GamePlay, where the gameplay scene draws instead (the home background and its decorations).</summary>
+    public readonly List<SceneObject> menuBackdrops = new();
 
     public void ChangeScene(Data.SceneType type)
     {
@@ -27,7 +27,7 @@ public sealed class SceneAreaControll : Component
             if (type == Data.SceneType.Songs) store?.Open_Unlocksong();
             else store?.OpenFavorite();
         }
-        menuBackdrop?.SetActive(type != Data.SceneType.GamePlay);
+        foreach (var backdrop in menuBackdrops) backdrop.SetActive(type != Data.SceneType.GamePlay);
         manager?.ShowGameplayScene(type == Data.SceneType.GamePlay);
     }
 }

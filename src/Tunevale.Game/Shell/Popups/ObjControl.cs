@@ -14,18 +14,18 @@ public sealed class ObjControl : Component
     public IPanelAnimation? animation;
 
     /// <summary>The scroll views of the panel (vertical scrolling on while it is open).</summary>
-    public readonly List<IScrollSwitch> ScrollRecs = new();
+    public readonly List<ScrollRect> ScrollRecs = new();
 
     private SceneManagerControl? Manager => SceneManagerControl.InstanceIn(World);
 
     public void OpenPopup()
     {
-        foreach (var scroll in ScrollRecs) scroll.vertical = true;
+        foreach (var scroll in ScrollRecs) scroll.Vertical = true;
     }
 
     public void ClosePopup()
     {
-        foreach (var scroll in ScrollRecs) scroll.vertical = false;
+        foreach (var scroll in ScrollRecs) scroll.Vertical = false;
         if (Manager is { } manager) manager.PopupCurrent = Data.PopUpType.Null;
     }
 
@@ -62,10 +62,4 @@ public sealed class ObjControl : Component
     {
         if (Manager is { PopupCurrent: Data.PopUpType.Message } manager) manager.PopupCurrent = Data.PopUpType.Null;
     }
-}
-
-/// <summary>A scroll view's vertical scrolling switch, as a popup panel turns it on and off.</summary>
-public interface IScrollSwitch
-{
-    bool vertical { get; set; }
 }

@@ -4,7 +4,8 @@ namespace Tunevale.Game.Shell;
 /// What the boot asks of the ad manager. Its reports come back to the boot conductor
 /// (<see cref="GameLoader.DoneInitAdsmob"/>, <see cref="GameLoader.DoneLoadOpenAds"/>,
 /// <see cref="GameLoader.DoneLoadBanner"/>, <see cref="GameLoader.StartGameFirstTime"/>) on the main
-/// thread. The splash scene uses the one registered in the world, else <see cref="BootAdsStandIn"/>.
+/// thread. The splash scene uses the one registered in the world, else the ad manager through
+/// <see cref="AdsManagerBootAds"/>, else <see cref="BootAdsStandIn"/>.
 /// </summary>
 public interface IBootAds
 {

@@ -1,0 +1,17 @@
+namespace Tunevale.Engine.Services.Ads;
+
+/// <summary>What one scripted load of a format does.</summary>
+public enum AdOutcome
+{
+    /// <summary>Loads, shows and (rewarded) grants its reward when watched.</summary>
+    Ok,
+
+    /// <summary>The load fails (no fill).</summary>
+    Fail,
+
+    /// <summary>Loads, but its display fails.</summary>
+    DisplayFail,
+
+    /// <summary>Loads and shows, then closes by itself before the reward, as a player who closes it early.</summary>
+    CloseEarly,
+}

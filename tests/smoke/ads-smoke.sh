@@ -1,0 +1,87 @@
+#!/usr/bin/env bash
+# Ads smoke test: under a virtual display, one run of the shortest song that misses every note, driven
+# by real X input (xdotool). The bottom banner shows during play; when the hearts run out the revive
+# panel's video button is clicked, the rewarded video plays to its reward and is closed, and the run
+# goes on; the second time the revive offer runs out, and after the run the interstitial is shown and
+# closed with its close control. Screenshots: the banner during play, the rewarded video, the
+# interstitial. The log must show the reward paid and both ads closed, and the run reach the result.
+# Needs what window-smoke.sh needs, and xdotool.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+out="${SMOKE_OUT:-$(mktemp -d)}"
+export XDG_CONFIG_HOME="$out/config"
+mkdir -p "$out"
+config="${SMOKE_CONFIGURATION:-Release}"
+
+if [ -z "${ADS_SMOKE_INNER:-}" ]; then
+  dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
+  ADS_SMOKE_INNER=1 SMOKE_OUT="$out" timeout 240 xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0"
+  exit $?
+fi
+
+exe=(dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll")
+log="$out/ads.log"
+fail() { echo "ads smoke: $1"; tail -40 "$log"; exit 1; }
+
+echo '{"ads_interval": 0}' >"$out/remote.json"
+printf '@4 key F down\n@4.06 key F up\n' >"$out/miss.txt"
+rm -f "$out"/ad-*.png "$out/banner.png"
+
+"${exe[@]}" --data-dir "$out/data" --song classic_twinkle_twinkle --seed 7 --script "$out/miss.txt" --exit-after-runs 1 \
+  --remote-config "$out/remote.json" --ad-fill-rate 1 --ad-close-delay 3 --ad-rewarded-seconds 3 \
+  --ad-screenshot "$out/ad.png" --screenshot-at 7="$out/banner.png" >"$log" 2>&1 &
+game=$!
+trap 'kill "$game" 2>/dev/null || true' EXIT
+
+# Waits until the log holds $2 lines matching $1.
+wait_for() {
+  local pattern="$1" count="${2:-1}"
+  for _ in $(seq 1 600); do
+    [ "$(grep -c -- "$pattern" "$log" || true)" -ge "$count" ] && return 0
+    kill -0 "$game" 2>/dev/null || fail "the game ended while waiting for \"$pattern\""
+    sleep 0.1
+  done
+  fail "never logged \"$pattern\""
+}
+
+# Clicks a point of the 1080 x 1920 canvas (from the top left), mapped into the game's window.
+click() {
+  local win x y w h
+  win=$(xdotool search --sync --name '^Tunevale$' | head -1)
+  eval "$(xdotool getwindowgeometry --shell "$win")"
+  w=$WIDTH; h=$HEIGHT
+  # The canvas is letterboxed 9:16 in the window.
+  local vw=$w vh=$(( w * 16 / 9 ))
+  if [ "$vh" -gt "$h" ]; then vh=$h; vw=$(( h * 9 / 16 )); fi
+  x=$(( X + (w - vw) / 2 + $1 * vw / 1080 ))
+  y=$(( Y + (h - vh) / 2 + $2 * vh / 1920 ))
+  xdotool mousemove "$x" "$y" click 1
+}
+
+wait_for "Run playing: classic_twinkle_twinkle"
+wait_for "Ads: the first banner has loaded"
+wait_for "medium rectangle not loaded"      # the revive offer is open
+sleep 0.5
+click 540 1240                              # its video button
+wait_for "Full-screen ad: the game holds"
+sleep 4                                     # the video plays to its reward
+click 940 90                                # the close control
+wait_for "Full-screen ad closed: the game goes on"
+wait_for "Full-screen ad: the game holds" 2  # the revive offer ran out, the run ended: the interstitial
+sleep 4                                     # past the close delay
+click 940 90
+wait_for "Full-screen ad closed: the game goes on" 2
+wait "$game" || fail "the game failed"
+trap - EXIT
+
+# The video's reward revived the run: it played a second time.
+[ "$(grep -c "game mode change event : Playing" "$log")" -ge 2 ] || fail "the rewarded video did not revive the run"
+grep -q "Run ended: " "$log" || fail "the run never ended"
+grep -q "Show inter ads" "$log" || fail "no interstitial was shown"
+grep -q "Quitting: 1 runs ended" "$log" || fail "the run did not reach the result screen"
+for shot in banner ad-1 ad-2; do
+  [ -s "$out/$shot.png" ] || fail "no screenshot $shot"
+  "${exe[@]}" --check-screenshot "$out/$shot.png"
+done
+echo "ads smoke passed; screenshots and log in $out"
