@@ -53,6 +53,8 @@ internal static class BootBench
             // A returning player: launched before, tutorial done.
             rig.World.Get<IPreferenceStore>().SetInt(GameLoader.FirstOpenKey, 1);
             rig.Managers.Profile.GetPlayerStat().doneTutorial = 1;
+            // The boot's ad steps as switched off, not the simulated network's banner latency.
+            rig.World.Register<IBootAds>(new BootAdsStandIn(rig.World));
             GameBootstrap.StartBoot(rig.World, rig.Managers, rig.Options with { Song = null });
             var composed = clock.Elapsed.TotalSeconds;
             double? released = null, homeActive = null;
