@@ -3,8 +3,8 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
-using Tunevale.Game.Shell;
 using Tunevale.Game.Online;
+using Tunevale.Game.Shell;
 
 namespace Tunevale.Desktop;
 
