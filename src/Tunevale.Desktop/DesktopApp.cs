@@ -61,7 +61,17 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
 
         using var quit = new QuitSignal();
-        using var window = new GameWindow(log);
+        GameWindow opened;
+        try
+        {
+            opened = new GameWindow(log);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+        using var window = opened;
         if (options.StressFps is int stress && stress < window.RefreshRate)
         {
             window.SetFrameCap(stress);
