@@ -16,11 +16,11 @@ namespace Tunevale.Game.Shell;
 /// </summary>
 internal static class ResultPageBuilder
 {
-    /// <summary>Canvas pixels from the page's bottom to its frame: the controls sit between, clear of the bottom banner (170).</summary>
-    public const float FrameBottom = 320;
+    /// <summary>Canvas pixels from the page's bottom (above the bottom banner) to its frame: the controls sit between.</summary>
+    public const float FrameBottom = 150;
 
     /// <summary>Height of the back, replay and next controls' centres above the page's bottom.</summary>
-    public const float ButtonsY = 245;
+    public const float ButtonsY = 80;
 
     public static ResultControl Build(UiKit kit, HomePictures home, SceneObject page, SceneObject frame)
     {
