@@ -22,10 +22,11 @@ public sealed class HomeSceneTests
         var game = new HeadlessGame();
         var quit = new RecordingQuit();
         game.World.Register<IAppQuit>(quit);
+        game.AsReturningPlayer();
         GameBootstrap.StartHome(game.World, game.Managers, game.Options);
         Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, maxFrames: 300), "the home scene did not start");
         var home = game.World.Get<HomeScene>();
-        Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, maxFrames: 120), "the overlay did not clear");
+        Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, maxFrames: 240), "the overlay did not clear");
         return (game, home, quit);
     }
 

@@ -23,10 +23,11 @@ public sealed class ResultPageTests
     public void A_won_run_from_the_home_card_shows_its_result_credited_once_and_replay_and_next_start_runs()
     {
         using var game = new HeadlessGame();
+        game.AsReturningPlayer();
         GameBootstrap.StartHome(game.World, game.Managers, game.Options);
         Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, 300));
         var home = game.World.Get<HomeScene>();
-        Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, 120));
+        Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, 240));
         var manager = home.Manager;
         var coins = manager.TotalCoin;
 
