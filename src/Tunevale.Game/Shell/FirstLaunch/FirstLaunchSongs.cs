@@ -8,8 +8,8 @@ public sealed class FirstLaunchSongs
 {
     public const string Folder = "data/FirstLaunch/";
 
-    public List<string> freeSongs { get; set; } = new();
-    public List<string> freeLyricSongs { get; set; } = new();
+    public List<string> freeSongs = new();
+    public List<string> freeLyricSongs = new();
 
     /// <summary>
     /// Each id of <paramref name="ids"/> resolved against <paramref name="songs"/>, in list order; an id
