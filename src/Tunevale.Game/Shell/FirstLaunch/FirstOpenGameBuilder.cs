@@ -78,8 +78,7 @@ internal static class FirstOpenGameBuilder
             // One click, one play: the cell's own controls give way to the tutorial choice.
             Rewire(cell.playButton, () => panel.SetSelectedTutSong(slot));
             Rewire(cell.previewButton, () => panel.SetSelectedTutSong(slot));
-            if (cell.likeButton != null) cell.likeButton.SceneObject.SetActive(false);
-            cell.star?.SetActive(false);
+            Rewire(cell.likeButton, () => panel.SetSelectedTutSong(slot));
             panel.songSlot.Add(cell);
         }
         screen.SetActive(false);
