@@ -31,7 +31,7 @@ public sealed class ResultPageTests
         var manager = home.Manager;
         var coins = manager.TotalCoin;
 
-        Click(game, Find(home.Canvas, "Disc play"));
+        Click(game, Find(((Component)manager.Homecontrol!).SceneObject, "Play"));
         Assert.True(game.StepUntil(() => game.Scene?.Game.IsModeplay == Data.ModeType.StandBy, 600), "the song did not load");
         var run = game.Scene!.Game;
         var song = run.SongItemCurrent!;

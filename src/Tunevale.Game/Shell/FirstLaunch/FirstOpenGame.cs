@@ -186,6 +186,8 @@ public sealed class FirstOpenGame : Component, IFirstLaunchPanel
     {
         SendEvent(PassSongEvent);
         SceneObject.SetActive(false);
+        // The home card was skipped by the new player's start; it is current when the player comes back.
+        World.Find<IHomeScreen>()?.ShowinfoSongCurrent();
         if (Ads is not { } ads) return;
         ads.HideNativeOverlay();
         ads.HideBanner();
