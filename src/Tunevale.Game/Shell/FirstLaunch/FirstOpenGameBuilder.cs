@@ -52,13 +52,8 @@ internal static class FirstOpenGameBuilder
         var first = LanguageRow * (locales.Count - 1) / 2f + 60;
         for (var i = 0; i < locales.Count; i++)
         {
-            var code = locales[i].Code;
-            var button = ShellParts.Button(kit, home, "Language " + code, screen, new Vector2(0, first - LanguageRow * i), new Vector2(760, 140),
-                HomeLook.Muted, locales[i].Name, () => panel.SelectLanguage(code));
-            var check = ShellParts.Symbol(kit, home, "Check", button.SceneObject, new Vector2(300, 0), 84, home.Kit.Check, LookColours.Green).SceneObject;
-            check.GetComponent<Image>()!.RaycastTarget = false;
-            check.SetActive(false);
-            panel.selectLanguageButtons.Add(button.SceneObject.AddComponent(new SelectLanguageButton { localeId = code, checkedIcon = check }));
+            panel.selectLanguageButtons.Add(LanguagePanelBuilder.LanguageButton(kit, home, screen, locales[i], new Vector2(0, first - LanguageRow * i),
+                new Vector2(760, 140), 84, panel.SelectLanguage));
         }
         var next = ShellParts.Button(kit, home, "Next", screen, new Vector2(0, -620), new Vector2(520, 150), LookColours.Pink, "NEXT", panel.SceneSelectSong);
         panel.nextButton = next.SceneObject;
@@ -76,19 +71,12 @@ internal static class FirstOpenGameBuilder
             var slot = i;
             var cell = SongitemBuilder.Make(template, screen, new Vector2(0, first - SongRow * i));
             // One click, one play: the cell's own controls give way to the tutorial choice.
-            Rewire(cell.playButton, () => panel.SetSelectedTutSong(slot));
-            Rewire(cell.previewButton, () => panel.SetSelectedTutSong(slot));
-            Rewire(cell.likeButton, () => panel.SetSelectedTutSong(slot));
+            Songitem.Wire(cell.playButton, () => panel.SetSelectedTutSong(slot));
+            Songitem.Wire(cell.previewButton, () => panel.SetSelectedTutSong(slot));
+            Songitem.Wire(cell.likeButton, () => panel.SetSelectedTutSong(slot));
             panel.songSlot.Add(cell);
         }
         screen.SetActive(false);
         return screen;
-    }
-
-    private static void Rewire(Button? button, Action action)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
     }
 }
