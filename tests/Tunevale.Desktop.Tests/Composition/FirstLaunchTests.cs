@@ -18,8 +18,8 @@ public sealed class FirstLaunchTests
     public void A_new_player_goes_from_the_language_screen_through_the_song_screen_to_the_tutorial_song()
     {
         using var game = new HeadlessGame();
-        GameBootstrap.StartHome(game.World, game.Managers, game.Options);
-        Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, 300), "the home scene did not start");
+        GameBootstrap.StartBoot(game.World, game.Managers, game.Options);
+        Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, 100_000), "the home scene did not start");
         var home = game.World.Get<HomeScene>();
         Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, 600), "the overlay did not clear");
         var panel = (FirstOpenGame)home.Manager.firstOpenGameControllr!;

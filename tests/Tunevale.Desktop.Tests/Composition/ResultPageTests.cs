@@ -24,8 +24,8 @@ public sealed class ResultPageTests
     {
         using var game = new HeadlessGame();
         game.AsReturningPlayer();
-        GameBootstrap.StartHome(game.World, game.Managers, game.Options);
-        Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, 300));
+        GameBootstrap.StartBoot(game.World, game.Managers, game.Options);
+        Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, 100_000));
         var home = game.World.Get<HomeScene>();
         Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, 240));
         var manager = home.Manager;
