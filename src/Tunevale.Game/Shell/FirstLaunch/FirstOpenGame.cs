@@ -194,16 +194,5 @@ public sealed class FirstOpenGame : Component, IFirstLaunchPanel
         ads.ShowCollapseBanner();
     }
 
-    private void SendEvent(string name)
-    {
-        if (World.Find<IFirstLaunchAnalytics>() is not { } analytics) return;
-        try
-        {
-            analytics.LogEvent(name);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"Analytics event \"{name}\" failed");
-        }
-    }
+    private void SendEvent(string name) => Analytics.Send(World, name);
 }

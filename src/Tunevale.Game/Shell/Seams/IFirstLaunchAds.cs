@@ -22,9 +22,3 @@ public interface IFirstLaunchAds
 
     void ShowOpenAds(string placement);
 }
-
-/// <summary>The first-launch panel's analytics events. Calls may throw; the panel guards them.</summary>
-public interface IFirstLaunchAnalytics
-{
-    void LogEvent(string name);
-}

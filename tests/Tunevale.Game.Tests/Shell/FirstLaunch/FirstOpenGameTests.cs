@@ -1,6 +1,7 @@
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Logging;
+using Tunevale.Engine.Services.Analytics;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 using Tunevale.Game.Online;
@@ -33,12 +34,12 @@ internal sealed class RecordingOverlay : ILoadingOverlay
     public void FadeOut(float seconds, Action? action, float delay) => FadeOuts.Add((seconds, delay));
 }
 
-internal sealed class RecordingEvents : IFirstLaunchAnalytics
+internal sealed class RecordingEvents : IAnalyticsService
 {
     public readonly List<string> Events = new();
     public bool Throws;
 
-    public void LogEvent(string name)
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         Events.Add(name);
         if (Throws) throw new InvalidOperationException("analytics down");
@@ -164,7 +165,7 @@ public sealed class FirstOpenGameTests
         var ads = new RecordingFirstLaunchAds();
         var events = new RecordingEvents { Throws = true };
         rig.World.Register<IFirstLaunchAds>(ads);
-        rig.World.Register<IFirstLaunchAnalytics>(events);
+        rig.World.Register<IAnalyticsService>(events);
         var panel = Panel(rig.World, "en");
         panel.Show();
 
@@ -187,7 +188,7 @@ public sealed class FirstOpenGameTests
         var ads = new RecordingFirstLaunchAds();
         var events = new RecordingEvents();
         rig.World.Register<IFirstLaunchAds>(ads);
-        rig.World.Register<IFirstLaunchAnalytics>(events);
+        rig.World.Register<IAnalyticsService>(events);
         var panel = Panel(rig.World);
         var cells = panel.SceneObject;
         for (var i = 0; i < 3; i++) panel.songSlot.Add(rig.Cell(cells));
