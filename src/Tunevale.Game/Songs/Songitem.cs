@@ -186,7 +186,8 @@ public sealed partial class Songitem : Component, ILevelClearListener
         Wire(DirectUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockDirect));
     }
 
-    private static void Wire(Button? button, Action action)
+    /// <summary>Makes <paramref name="action"/> the only click listener of <paramref name="button"/>.</summary>
+    internal static void Wire(Button? button, Action action)
     {
         if (button == null) return;
         button.OnClick.RemoveAllListeners();

@@ -84,9 +84,9 @@ internal sealed class SongRig
     public readonly Sprite DefaultCover = Pictures.Sprite("default cover");
     public int SceneBuilds;
 
-    public SongRig()
+    public SongRig(int doneTutorial = 1)
     {
-        Shell = new ShellRig();
+        Shell = new ShellRig(doneTutorial);
         var world = World;
         world.Register<IShopOpener>(Shop);
         world.Register<IRewardedVideoAds>(Videos);
