@@ -34,11 +34,10 @@ printf '@4 tap 319 1280\n@5 tap 540 878\n@%s key F down\n@%s.06 key F up\n@32 ta
 run() {
   local name="$1" frames="$2"; shift 2
   echo "-- $name"
-  # A returning player (the home screen opens without the first-launch flow); no ad fills, so no
-  # interstitial stands between a run's end and its result page.
+  # A returning player: the home screen opens without the first-launch flow.
   mkdir -p "$out/data-$name"
   printf '{"int":{"first_open":1},"float":{},"string":{"playerStat":"{\\"doneTutorial\\":1}"}}' >"$out/data-$name/preferences.json"
-  timeout 200 xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" --data-dir "$out/data-$name" --home --seed "$seed" --ad-fill-rate 0 \
+  timeout 200 xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" --data-dir "$out/data-$name" --home --seed "$seed" \
     --script "$out/$name.txt" --exit-after-frames "$frames" "$@" >"$out/$name.log" 2>&1 || fail "the '$name' game failed" "$out/$name.log"
   [ "$(grep -c 'INFO  RESET' "$out/$name.log")" -ge 2 ] || fail "no second run started from the result page in '$name'" "$out/$name.log"
 }
