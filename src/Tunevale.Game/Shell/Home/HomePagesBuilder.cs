@@ -40,6 +40,7 @@ internal static class HomePagesBuilder
             titleText.RectTransform.AnchorMin = titleText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
             var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220);
             if (screen == Data.SceneType.MainMenu) card = HomeCard(kit, home, page, frame);
+            if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
                 songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
             page.SetActive(false);
@@ -64,8 +65,13 @@ internal static class HomePagesBuilder
         kit.Decor("Disc glow", frame, new Vector2(0, 180), new Vector2(760, 760), new Color(0.5f, 0.3f, 1f, 0.35f), kit.Pictures.Glow);
         kit.Decor("Disc", frame, new Vector2(0, 180), new Vector2(520, 520), new Color(0.12f, 0.1f, 0.24f, 1f), home.Painted.Disc);
         kit.Decor("Disc ring", frame, new Vector2(0, 180), new Vector2(520, 520), LookColours.Accent, home.Painted.Ring);
-        kit.Decor("Disc play", frame, new Vector2(10, 180), new Vector2(150, 150), Color.White, home.Kit.Play);
+        var play = kit.Decor("Disc play", frame, new Vector2(10, 180), new Vector2(150, 150), Color.White, home.Kit.Play);
         var name = kit.Label("Song name", frame, new Vector2(0, -200), new Vector2(880, 110), "", 64, Color.White);
-        return page.AddComponent(new HomeScreenStandIn { songName = name });
+        var card = page.AddComponent(new HomeScreenStandIn { songName = name });
+        play.RaycastTarget = true;
+        var button = play.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = play;
+        button.OnClick.AddListener(() => card.PlaySong());
+        return card;
     }
 }

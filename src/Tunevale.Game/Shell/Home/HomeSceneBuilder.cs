@@ -73,6 +73,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         manager.LikeSp = [home.Kit.FavouriteOutline, home.Kit.FavouriteFilled];
         manager.musicbg = root.AddComponent(new MusicBg { homeControl = pages.Home });
         root.AddComponent<PersistentRoot>();
+        root.AddComponent<ShopOpenerStandIn>();
         root.AddComponent(manager);
 
         context.Textures.AddRange(home.Textures);

@@ -8,7 +8,7 @@ namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// The home screen until its own issue is built: the card shows the profile's current song (else the
-/// catalogue's first), which the menu music plays. Playing from the card is not offered yet.
+/// catalogue's first), which the menu music plays; its play control plays it.
 /// </summary>
 public sealed class HomeScreenStandIn : Component, IHomeScreen
 {
@@ -32,11 +32,8 @@ public sealed class HomeScreenStandIn : Component, IHomeScreen
         if (songName != null) songName.Content = CurrentSong?.songName ?? "";
     }
 
-    public bool PlaySong()
-    {
-        Log.Info("Home screen: playing from the home card is not available in this build.");
-        return false;
-    }
+    /// <summary>Plays the card's song through the song-play entry.</summary>
+    public bool PlaySong() => Songs.Songitem.PlaySong(World, CurrentSong);
 }
 
 /// <summary>The song list until its own issue is built: loading it starts the game at once; the two views change the page's title.</summary>
