@@ -1,3 +1,4 @@
+using Tunevale.ContentTool.Albums;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
@@ -26,7 +27,8 @@ public static class ContentBuilder
             () => UiTableWriter.Build(content),
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
-            () => RemoteConfigDefaultsWriter.Build(content));
+            () => RemoteConfigDefaultsWriter.Build(content),
+            () => AlbumBuilder.Build(content));
         return (content, songs);
     }
 

@@ -15,7 +15,7 @@ namespace Tunevale.Game.Shell;
 /// </summary>
 internal static class HomePagesBuilder
 {
-    public sealed record Pages(SceneAreaControll Area, HomeScreenStandIn Home, SongStoreStandIn Songs);
+    public sealed record Pages(SceneAreaControll Area, HomeScreenStandIn Home, ISongStore Songs);
 
     private static readonly (Data.SceneType Screen, string Title)[] Screens =
     [
@@ -30,7 +30,7 @@ internal static class HomePagesBuilder
         area.GetComponent<RectTransform>()!.Stretch();
         var switcher = area.AddComponent<SceneAreaControll>();
         HomeScreenStandIn? card = null;
-        SongStoreStandIn? songs = null;
+        ISongStore? songs = null;
         foreach (var (screen, title) in Screens)
         {
             var page = kit.Group(screen.ToString(), area, Vector2.Zero, Vector2.Zero);
@@ -42,7 +42,7 @@ internal static class HomePagesBuilder
             if (screen == Data.SceneType.MainMenu) card = HomeCard(kit, home, page, frame);
             if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
-                songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
+                songs = Songs.SongsPageBuilder.Build(kit, home, page, frame, titleText);
             page.SetActive(false);
         }
         return new Pages(switcher, card!, songs!);

@@ -36,24 +36,6 @@ public sealed class HomeScreenStandIn : Component, IHomeScreen
     public bool PlaySong() => Songs.Songitem.PlaySong(World, CurrentSong);
 }
 
-/// <summary>The song list until its own issue is built: loading it starts the game at once; the two views change the page's title.</summary>
-public sealed class SongStoreStandIn : Component, ISongStore
-{
-    public LocalizedText? title;
-
-    public void LoadSongStore() => SceneManagerControl.InstanceIn(World)?.StartGame();
-
-    public void Open_Unlocksong()
-    {
-        if (title != null) title.Key = "SONGS";
-    }
-
-    public void OpenFavorite()
-    {
-        if (title != null) title.Key = "FAVORITES";
-    }
-}
-
 /// <summary>
 /// The first-launch panel until its flow is built: it hides itself and, as the flow does when it ends,
 /// fades the loading overlay out, so a new player reaches the home screen.
