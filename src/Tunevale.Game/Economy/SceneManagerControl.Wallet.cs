@@ -46,6 +46,24 @@ public sealed partial class SceneManagerControl : IGemWallet
     public SceneObject? Timer;
     public Text? Timetxt;
 
+    // ---- what the texts show, for a currency bar that binds to them instead of being set in the scene ----
+
+    /// <summary>The coins the texts show (every setter call).</summary>
+    public ObservableValue<int> ShownCoins { get; } = new();
+
+    public ObservableValue<int> ShownGems { get; } = new();
+
+    public ObservableValue<int> ShownStars { get; } = new();
+
+    /// <summary>The stamina the texts show: the setter's value (the theme mode's direct point does not show).</summary>
+    public ObservableValue<int> ShownStamina { get; } = new();
+
+    /// <summary>The countdown text of <see cref="Timetxt"/>.</summary>
+    public ObservableValue<string> ShownStaminaCountdown { get; } = new("");
+
+    /// <summary>Whether <see cref="Timer"/> is shown.</summary>
+    public ObservableValue<bool> StaminaTimerShown { get; } = new();
+
     private int _TotalCoin;
     private int _TotalGem;
     private int _TotalStar;
@@ -77,7 +95,7 @@ public sealed partial class SceneManagerControl : IGemWallet
         set
         {
             _TotalCoin = value;
-            WriteTotal(KeyCoin, value, Cointxt, CoinSTtxt);
+            WriteTotal(KeyCoin, value, Cointxt, CoinSTtxt, ShownCoins);
         }
     }
 
@@ -87,7 +105,7 @@ public sealed partial class SceneManagerControl : IGemWallet
         set
         {
             _TotalGem = value;
-            WriteTotal(KeyGem, value, Gemtxt, GemSTtxt);
+            WriteTotal(KeyGem, value, Gemtxt, GemSTtxt, ShownGems);
         }
     }
 
@@ -97,7 +115,7 @@ public sealed partial class SceneManagerControl : IGemWallet
         set
         {
             _TotalStar = value;
-            WriteTotal(keyStar, value, Startxt, StarSTtxt);
+            WriteTotal(keyStar, value, Startxt, StarSTtxt, ShownStars);
         }
     }
 
@@ -112,20 +130,20 @@ public sealed partial class SceneManagerControl : IGemWallet
         set
         {
             _TotalStamina = value;
-            WriteTotal(keyStamina, value, Staminatxt, StaminaSTtxt);
+            WriteTotal(keyStamina, value, Staminatxt, StaminaSTtxt, ShownStamina);
             if (value < StaminaRules.Full)
             {
                 if (!RunTime)
                 {
                     RunTime = true;
                     _nextTick = World.Time.RealtimeSinceStartup + 1;
-                    Timer?.SetActive(true);
+                    ShowTimer(true);
                 }
                 CallReminders(r => r.SetupStaminaMessage(Entry(FullStaminaTitleKey), Entry(FullStaminaTextKey), StaminaRules.ReminderSeconds(value)));
                 return;
             }
             CallReminders(static r => r.CancelStaminaMessage());
-            Timer?.SetActive(false);
+            ShowTimer(false);
             RunTime = false;
             _nextTick = double.NaN;
             timecurrent = StaminaRules.SecondsAfterFull;
@@ -163,10 +181,10 @@ public sealed partial class SceneManagerControl : IGemWallet
     }
 
     /// <summary>The theme mode's point: added to the total and stored, but the texts, the timer and the reminder stay as they are.</summary>
-    private void AddStaminaWithoutDisplay(int points)
+    partial void AddStaminaDirectly(int points)
     {
         _TotalStamina += points;
-        WriteTotal(keyStamina, _TotalStamina, null, null);
+        WriteTotal(keyStamina, _TotalStamina, null, null, null);
     }
 
     // ---- lifecycle ----
@@ -177,6 +195,7 @@ public sealed partial class SceneManagerControl : IGemWallet
         World.Register<IGemWallet>(this);
         _walletStore = World.Find<IPreferenceStore>() ?? NoWalletStore();
 
+        currencyBar?.SetActive(true);
         World.Find<ICurrencyBar>()?.Show();
         if (!_walletStore.HasKey(KeyCountDay)) _walletStore.SetInt(KeyCountDay, 1);
         DayCheck(atCreation: true);
@@ -230,7 +249,9 @@ public sealed partial class SceneManagerControl : IGemWallet
             TotalStamina = _TotalStamina + 1;
         }
         timecurrent--;
-        if (Timetxt != null) Timetxt.Content = CountdownText(timecurrent);
+        var text = CountdownText(timecurrent);
+        if (Timetxt != null) Timetxt.Content = text;
+        Publish(ShownStaminaCountdown, text);
     }
 
     private string CountdownText(int seconds)
@@ -282,10 +303,17 @@ public sealed partial class SceneManagerControl : IGemWallet
         store.Save();
     }
 
-    private void WriteTotal(string key, int value, Text? bar, Text? shop)
+    private void ShowTimer(bool shown)
+    {
+        Timer?.SetActive(shown);
+        Publish(StaminaTimerShown, shown);
+    }
+
+    private void WriteTotal(string key, int value, Text? bar, Text? shop, ObservableValue<int>? shown)
     {
         bar?.SetNumber(value);
         shop?.SetNumber(value);
+        if (shown != null) Publish(shown, value);
         if (_walletStore == null) return;
         _walletStore.SetInt(key, value);
     }
@@ -311,6 +339,19 @@ public sealed partial class SceneManagerControl : IGemWallet
         catch (Exception e)
         {
             Log.Exception(e, "Wallet: a reminder could not be scheduled or cancelled");
+        }
+    }
+
+    /// <summary>A listener that fails is logged; the wallet's change stands.</summary>
+    private void Publish<T>(ObservableValue<T> shown, T value)
+    {
+        try
+        {
+            shown.Value = value;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Wallet: a listener of the shown totals failed");
         }
     }
 

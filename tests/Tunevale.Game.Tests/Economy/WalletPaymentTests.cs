@@ -51,4 +51,29 @@ public class WalletPaymentTests
         Assert.False(rig.Wallet.TrySpend(Currency.Gem, 1));
         Assert.Equal(-3, rig.Wallet.TotalGem);
     }
+
+    [Fact]
+    public void A_bound_display_follows_every_total_and_a_failing_one_breaks_no_payment()
+    {
+        var rig = new WalletRig(WalletRig.ReturningStore(100, 100, 10, 100, ""));
+        var wallet = rig.Wallet;
+        var coins = new List<int>();
+        var timer = new List<bool>();
+        wallet.ShownCoins.Bind(coins.Add);
+        wallet.StaminaTimerShown.Bind(timer.Add);
+        wallet.ShownGems.Bind(_ => throw new InvalidOperationException("a broken bar"), runNow: false);
+
+        Assert.True(wallet.TrySpend(Currency.Coin, 30));
+        wallet.TotalCoin += 5;
+        wallet.TotalStamina = 9;
+        Assert.True(wallet.TrySpend(Currency.Gem, 40));
+
+        Assert.Equal([100, 70, 75], coins);
+        Assert.Equal([false, true], timer);
+        Assert.Equal(60, wallet.TotalGem);
+        Assert.Equal(60, rig.Store.GetInt(SceneManagerControl.KeyGem));
+        Assert.True(rig.Host.LogCapture.Contains(Tunevale.Engine.Logging.LogLevel.Error, "listener of the shown totals"));
+        rig.RunSeconds(1);
+        Assert.Equal("02 : 59", wallet.ShownStaminaCountdown.Value); // 180 s: it had been full
+    }
 }
