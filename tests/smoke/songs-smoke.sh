@@ -2,7 +2,7 @@
 # Song list smoke test: under a virtual display, with real X input, opens the Songs page, scrolls the
 # list with the wheel and by dragging, chooses a category, types a search, opens the album page and an
 # album, and takes a screenshot after each step; every screenshot must not be blank, the log must show
-# no failure, and the scrolled list must have recycled its cells. Needs xvfb-run and xdotool.
+# no failure. Offline, so that no ad banner lies over the menu bar. Needs xvfb-run and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -46,11 +46,13 @@ xdotool type --delay 60 "star"; mark search; sleep 1.5
 click 930 290; sleep 1                                # close the search popup
 click 990 270; mark albums; sleep 2.5                 # the album page
 click 224 695; mark album; sleep 2                    # its first album
+click 930 400; sleep 1                                # close it
+click 675 1820; mark favourites; sleep 1.5            # the Favourites tab: no favourite yet
 DRIVE
 chmod +x "$out/drive.sh"
 shots=()
-for t in 5.0 6.6 8.3 9.8 14.0 17.0 19.5; do shots+=(--screenshot-at "$t=$out/songs-$t.png"); done
-timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "\"$out/drive.sh\" & ${exe[*]} --data-dir \"$out/data\" --home ${shots[*]} --exit-after-frames 1400" \
+for t in 5.0 6.6 8.3 9.8 14.0 17.0 19.5 22.5; do shots+=(--screenshot-at "$t=$out/songs-$t.png"); done
+timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "\"$out/drive.sh\" & ${exe[*]} --data-dir \"$out/data\" --home --offline ${SONGS_SMOKE_ARGS:-} ${shots[*]} --exit-after-frames 1600" \
   >"$out/songs.log" 2>&1 || fail "the run failed" "$out/songs.log"
 grep -q "Scene HOME (1) activated" "$out/songs.log" || fail "the home scene did not load" "$out/songs.log"
 if grep -q "ERROR .*failed\|Unhandled" "$out/songs.log"; then fail "the run logged a failure" "$out/songs.log"; fi
