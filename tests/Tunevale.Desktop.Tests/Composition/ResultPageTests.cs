@@ -23,14 +23,15 @@ public sealed class ResultPageTests
     public void A_won_run_from_the_home_card_shows_its_result_credited_once_and_replay_and_next_start_runs()
     {
         using var game = new HeadlessGame();
-        GameBootstrap.StartHome(game.World, game.Managers, game.Options);
-        Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, 300));
+        GameBootstrap.StartBoot(game.World, game.Managers, game.Options);
+        // The boot waits for the configuration load, which reads its file on a worker: a frame cap, not a time.
+        Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, maxFrames: 100_000));
         var home = game.World.Get<HomeScene>();
         Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, 120));
         var manager = home.Manager;
         var coins = manager.TotalCoin;
 
-        Click(game, Find(home.Canvas, "Disc play"));
+        Click(game, Find(home.Canvas.Children.Single(c => c.Name == "SceneArea").Children.Single(c => c.Name == "MainMenu"), "Play"));
         Assert.True(game.StepUntil(() => game.Scene?.Game.IsModeplay == Data.ModeType.StandBy, 600), "the song did not load");
         var run = game.Scene!.Game;
         var song = run.SongItemCurrent!;

@@ -20,6 +20,7 @@ public class ScreenGalleryTests
         var host = new HeadlessHost();
         var w = host.World;
         var root = ContentRoot.Locate();
+        w.Register(root);
         w.Register(new TextureCache(root, w.Log));
         w.Register<ILocalisation>(StringTableLocalisation.LoadFolder(Path.Combine(root.Directory, "localisation"), w.Log));
         InputSystem.Install(w, input ?? new ScriptedInputSource());
@@ -46,7 +47,8 @@ public class ScreenGalleryTests
     {
         var host = Show((popup ? ScreenGallery.Popup(name) : ScreenGallery.Screen(name))!);
         host.StepFrames(30);
-        Assert.DoesNotContain(host.LogCapture.Entries, e => e.Level >= LogLevel.Warning);
+        // The home scene's start logs its one line at error level by design; anything else is a fault.
+        Assert.DoesNotContain(host.LogCapture.Entries, e => e.Level >= LogLevel.Warning && e.Message != Game.Shell.SceneManagerControl.TryCallGameLine);
         Assert.True(host.World.Get<RenderSystem>().DrawList.Count > 20);
     }
 

@@ -11,6 +11,8 @@ public static class ScreenGallery
     private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Screens = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
     {
         [ToolkitScreenBuilder.Name] = static () => new ToolkitScreenBuilder(),
+        // The home scene itself: its first page is the home screen.
+        [Shell.HomeGalleryBuilder.Name] = static () => new Shell.HomeGalleryBuilder(),
     };
 
     private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Popups = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
