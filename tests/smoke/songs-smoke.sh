@@ -20,7 +20,9 @@ set -euo pipefail
 win=""
 for _ in $(seq 1 100); do win=$(xdotool search --name "Tunevale" 2>/dev/null | head -1 || true); [ -n "$win" ] && break; sleep 0.1; done
 [ -n "$win" ] || exit 1
-sleep 2.5
+# Offline the boot opens the home screen after its banner wait ("time_load_startapp", 15 s).
+for _ in $(seq 1 300); do grep -q "Scene HOME (1) activated" "$LOG" && break; sleep 0.1; done
+sleep 1.2
 xdotool windowfocus --sync "$win" || true
 eval "$(xdotool getwindowgeometry --shell "$win")"
 scale=$(awk -v w="$WIDTH" -v h="$HEIGHT" 'BEGIN { s = w / 1080; if (h / 1920 < s) s = h / 1920; print s }')
@@ -51,8 +53,8 @@ click 675 1820; mark favourites; sleep 1.5            # the Favourites tab: no f
 DRIVE
 chmod +x "$out/drive.sh"
 shots=()
-for t in 5.0 6.6 8.3 9.8 14.0 17.0 19.5 22.5; do shots+=(--screenshot-at "$t=$out/songs-$t.png"); done
-timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "\"$out/drive.sh\" & ${exe[*]} --data-dir \"$out/data\" --home --offline ${SONGS_SMOKE_ARGS:-} ${shots[*]} --exit-after-frames 1600" \
+for t in 18.0 19.6 21.3 22.8 27.0 30.0 32.5 35.5; do shots+=(--screenshot-at "$t=$out/songs-$t.png"); done
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "LOG=\"$out/songs.log\" \"$out/drive.sh\" & ${exe[*]} --data-dir \"$out/data\" --home --offline ${SONGS_SMOKE_ARGS:-} ${shots[*]} --exit-after-frames 2400" \
   >"$out/songs.log" 2>&1 || fail "the run failed" "$out/songs.log"
 grep -q "Scene HOME (1) activated" "$out/songs.log" || fail "the home scene did not load" "$out/songs.log"
 if grep -q "ERROR .*failed\|Unhandled" "$out/songs.log"; then fail "the run logged a failure" "$out/songs.log"; fi
