@@ -1,3 +1,4 @@
+using Tunevale.ContentTool.Albums;
 using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
@@ -28,7 +29,8 @@ public static class ContentBuilder
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
-            () => FirstLaunchSongsWriter.Build(content));
+            () => FirstLaunchSongsWriter.Build(content),
+            () => AlbumBuilder.Build(content));
         return (content, songs);
     }
 
