@@ -42,9 +42,8 @@ public sealed partial class RunOutcomeControl
         if (game == null || panel is not { IsOpen: true }) return;
         var price = RevivePrice(game.count_revival);
         var wallet = World.Find<IGemWallet>();
-        if (wallet != null && wallet.TotalGem - price >= 0)
+        if (wallet != null && wallet.TrySpend(Currency.Gem, price))
         {
-            wallet.TotalGem -= price;
             RevivalSuccess(game);
             return;
         }

@@ -1,3 +1,4 @@
+using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 
 namespace Tunevale.Game.Tests.Gameplay.Progress;
@@ -25,6 +26,14 @@ internal sealed class FakeEndAds : IRunEndAds
 internal sealed class FakeWallet(int gems) : IGemWallet
 {
     public int TotalGem { get; set; } = gems;
+
+    public bool TrySpend(Currency currency, int amount)
+    {
+        Assert.Equal(Currency.Gem, currency);
+        if (amount < 0 || TotalGem < amount) return false;
+        TotalGem -= amount;
+        return true;
+    }
 }
 
 internal sealed class FakeAnalytics : IGameplayAnalytics
