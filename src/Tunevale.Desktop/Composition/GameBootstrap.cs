@@ -3,8 +3,8 @@ using Tunevale.Engine.Core;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay.Scene;
-using Tunevale.Game.Shell;
 using Tunevale.Game.Online;
+using Tunevale.Game.Shell;
 
 namespace Tunevale.Desktop;
 
@@ -77,7 +77,6 @@ public static class GameBootstrap
     /// <summary>Loads the home scene (and opens the popup asked for once it has started).</summary>
     public static SceneLoadOperation StartHome(World world, PersistentManagers managers, CommandLineOptions options)
     {
-        managers.RemoteConfig.LoadRemoteConfig();
         RegisterScenes(world);
         if (options.HomePopup is { } popup) managers.Root.AddComponent(new HomeShow { popup = popup });
         return SceneLoader.For(world).LoadSceneAsync(HomeSceneBuilder.BuildIndex, world);

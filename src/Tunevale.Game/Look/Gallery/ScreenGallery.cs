@@ -11,12 +11,16 @@ public static class ScreenGallery
     private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Screens = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
     {
         [ToolkitScreenBuilder.Name] = static () => new ToolkitScreenBuilder(),
+        // The home scene itself, over the loaded catalogue and the player's profile: its first page is the home screen.
+        [HomeScreenName] = static () => new Shell.HomeSceneBuilder(),
     };
 
     private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Popups = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
     {
         [ToolkitPopupBuilder.Name] = static () => new ToolkitPopupBuilder(),
     };
+
+    public const string HomeScreenName = "home";
 
     public static IEnumerable<string> ScreenNames => Screens.Keys.Order(StringComparer.Ordinal);
     public static IEnumerable<string> PopupNames => Popups.Keys.Order(StringComparer.Ordinal);

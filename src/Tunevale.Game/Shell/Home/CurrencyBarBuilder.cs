@@ -28,6 +28,11 @@ internal static class CurrencyBarBuilder
         var stamina = Slot(1, "Stamina", home.Kit.Stamina);
         var gem = Slot(2, "Gem", home.Kit.Gem);
         var star = Slot(3, "Star", home.Kit.Star);
+        bar.AddComponent(new CurrencyBarUI
+        {
+            coinImage = coin.Icon, staminaImage = stamina.Icon, diamondImage = gem.Icon, starImage = star.Icon,
+            coinValueHolder = coin.Value, staminaValueHolder = stamina.Value, diamondValueHolder = gem.Value, starValueHolder = star.Value,
+        });
         return new CurrencyBarView(bar, coin.Icon, stamina.Icon, gem.Icon, star.Icon, coin.Value, stamina.Value, gem.Value, star.Value);
     }
 }

@@ -15,7 +15,7 @@ namespace Tunevale.Game.Shell;
 /// </summary>
 internal static class HomePagesBuilder
 {
-    public sealed record Pages(SceneAreaControll Area, HomeScreenStandIn Home, SongStoreStandIn Songs);
+    public sealed record Pages(SceneAreaControll Area, HomeControl Home, SongStoreStandIn Songs);
 
     private static readonly (Data.SceneType Screen, string Title)[] Screens =
     [
@@ -29,17 +29,26 @@ internal static class HomePagesBuilder
         var area = kit.Group("SceneArea", canvas, Vector2.Zero, Vector2.Zero);
         area.GetComponent<RectTransform>()!.Stretch();
         var switcher = area.AddComponent<SceneAreaControll>();
-        HomeScreenStandIn? card = null;
+        HomeControl? card = null;
         SongStoreStandIn? songs = null;
         foreach (var (screen, title) in Screens)
         {
             var page = kit.Group(screen.ToString(), area, Vector2.Zero, Vector2.Zero);
             page.GetComponent<RectTransform>()!.Stretch();
             switcher.sceneActivators.Add(page.AddComponent(new SceneActivator { sceneType = screen }));
+            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220, screen is Data.SceneType.MainMenu ? -240 : -340);
+            if (screen == Data.SceneType.MainMenu)
+            {
+                // The home page is its card alone: the disc says where the player is better than a title.
+                // The controller sits on the always-shown page area: the badges and the gift's delayed close
+                // must work while another page is up.
+                card = area.AddComponent(HomeCardBuilder.Build(kit, home, frame, DefaultSong(kit.World)));
+                page.SetActive(false);
+                continue;
+            }
             var titleText = kit.Localised("Title", page, new Vector2(0, -270), new Vector2(900, 110), title, TextStyles.Title.Size, LookColours.Gold);
             titleText.RectTransform.AnchorMin = titleText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220);
-            if (screen == Data.SceneType.MainMenu) card = HomeCard(kit, home, page, frame);
+            if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
                 songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
             page.SetActive(false);
@@ -47,25 +56,18 @@ internal static class HomePagesBuilder
         return new Pages(switcher, card!, songs!);
     }
 
+    /// <summary>The song the card shows while the profile has none: the catalogue's first.</summary>
+    private static string DefaultSong(World world) => world.Find<ResourceLoader>()?.beatmapDatas is [var first, ..] ? first.storeId : "";
+
     /// <summary>The rounded frame below the title that a page's content fills.</summary>
-    private static SceneObject Frame(UiKit kit, HomePictures home, SceneObject page, float bottom)
+    private static SceneObject Frame(UiKit kit, HomePictures home, SceneObject page, float bottom, float top)
     {
         var frame = ShellParts.Card(kit, home, "Frame", page, Vector2.Zero, Vector2.Zero, HomeLook.Frame);
         var rect = frame.RectTransform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.OffsetMin = new Vector2(40, bottom);
-        rect.OffsetMax = new Vector2(-40, -340);
+        rect.OffsetMax = new Vector2(-40, top);
         return frame.SceneObject;
-    }
-
-    private static HomeScreenStandIn HomeCard(UiKit kit, HomePictures home, SceneObject page, SceneObject frame)
-    {
-        kit.Decor("Disc glow", frame, new Vector2(0, 180), new Vector2(760, 760), new Color(0.5f, 0.3f, 1f, 0.35f), kit.Pictures.Glow);
-        kit.Decor("Disc", frame, new Vector2(0, 180), new Vector2(520, 520), new Color(0.12f, 0.1f, 0.24f, 1f), home.Painted.Disc);
-        kit.Decor("Disc ring", frame, new Vector2(0, 180), new Vector2(520, 520), LookColours.Accent, home.Painted.Ring);
-        kit.Decor("Disc play", frame, new Vector2(10, 180), new Vector2(150, 150), Color.White, home.Kit.Play);
-        var name = kit.Label("Song name", frame, new Vector2(0, -200), new Vector2(880, 110), "", 64, Color.White);
-        return page.AddComponent(new HomeScreenStandIn { songName = name });
     }
 }

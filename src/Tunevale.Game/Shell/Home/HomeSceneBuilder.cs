@@ -6,6 +6,7 @@ using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Scenes;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
+using Tunevale.Game.Economy;
 using Tunevale.Game.Gameplay.Scene;
 using Tunevale.Game.Look;
 
@@ -66,6 +67,10 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         manager.currencyBar = currencyBar.Root;
         manager.Popup = popups;
         manager.Homecontrol = pages.Home;
+        // Known before anything wakes: the manager's day check refreshes the badges when it is created.
+        world.Register(pages.Home);
+        world.Register<IHomeScreen>(pages.Home);
+        world.Register<IHomeBadges>(pages.Home);
         manager.AllSongManager = pages.Songs;
         manager.firstOpenGameControllr = firstLaunchPanel;
         manager.ParentScene = holder;
@@ -73,6 +78,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         manager.LikeSp = [home.Kit.FavouriteOutline, home.Kit.FavouriteFilled];
         manager.musicbg = root.AddComponent(new MusicBg { homeControl = pages.Home });
         root.AddComponent<PersistentRoot>();
+        root.AddComponent<ShopOpenerStandIn>();
         root.AddComponent(manager);
 
         context.Textures.AddRange(home.Textures);

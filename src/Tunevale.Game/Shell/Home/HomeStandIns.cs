@@ -6,39 +6,6 @@ using Tunevale.Game.Gameplay;
 
 namespace Tunevale.Game.Shell;
 
-/// <summary>
-/// The home screen until its own issue is built: the card shows the profile's current song (else the
-/// catalogue's first), which the menu music plays. Playing from the card is not offered yet.
-/// </summary>
-public sealed class HomeScreenStandIn : Component, IHomeScreen
-{
-    public Text? songName;
-
-    protected override void OnEnable() => ShowinfoSongCurrent();
-
-    public BeatmapData? CurrentSong
-    {
-        get
-        {
-            var songs = World.Find<ResourceLoader>()?.beatmapDatas;
-            if (songs == null || songs.Count == 0) return null;
-            var id = PlayerStatManager.Instance(World)?.playerStat.currentSongId;
-            return songs.Find(s => s.storeId == id) ?? songs[0];
-        }
-    }
-
-    public void ShowinfoSongCurrent()
-    {
-        if (songName != null) songName.Content = CurrentSong?.songName ?? "";
-    }
-
-    public bool PlaySong()
-    {
-        Log.Info("Home screen: playing from the home card is not available in this build.");
-        return false;
-    }
-}
-
 /// <summary>The song list until its own issue is built: loading it starts the game at once; the two views change the page's title.</summary>
 public sealed class SongStoreStandIn : Component, ISongStore
 {
@@ -67,6 +34,7 @@ public sealed class FirstLaunchStandIn : Component, IFirstLaunchPanel
     {
         Log.Info("First launch: the first-launch flow is not available in this build; the home screen opens.");
         SceneObject.SetActive(false);
+        World.Find<IHomeScreen>()?.ShowinfoSongCurrent();
         World.Find<ILoadingOverlay>()?.FadeOut(SceneManagerControl.StartFadeSeconds, null, 0f);
     }
 

@@ -14,6 +14,15 @@ public sealed class SceneAreaControll : Component
     /// <summary>Shown on every screen but GamePlay, where the gameplay scene draws instead (the home background and its decorations).</summary>
     public readonly List<SceneObject> menuBackdrops = new();
 
+    /// <summary>The page area's top comes down by half of the screen height outside the safe area.</summary>
+    protected override void Start()
+    {
+        var screen = SafeAreaMath.Of(World);
+        Log.Info("Safe area :" + screen.SafeArea);
+        if (!SafeAreaMath.Usable(screen) || SceneObject.GetComponent<Tunevale.Engine.UI.RectTransform>() is not { } rect) return;
+        rect.OffsetMax = new System.Numerics.Vector2(rect.OffsetMax.X, SafeAreaMath.HalfOutside(screen));
+    }
+
     public void ChangeScene(Data.SceneType type)
     {
         var manager = SceneManagerControl.InstanceIn(World);
