@@ -75,6 +75,7 @@ public sealed class MainMenuControl : Component, IShopOpener
             return false;
         }
         Add(scenes, bought, amount);
+        Log.Info($"Shop: bought {amount} {bought} for {price} {paid}.");
         return true;
     }
 
@@ -123,6 +124,7 @@ public sealed class MainMenuControl : Component, IShopOpener
             }
             paid = true;
             pay(value);
+            Log.Info($"Shop: the {type} video paid {value}.");
             FlyReward(type, from);
         }, null);
     }
