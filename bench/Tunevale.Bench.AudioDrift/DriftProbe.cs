@@ -23,6 +23,9 @@ internal sealed class DriftProbe : Component
 
     public IReadOnlyList<double> Distances => _distances;
 
+    /// <summary>Every sampled frame: when its update ran (Stopwatch ticks) and the song position the clock gave.</summary>
+    public List<(long Ticks, double Clock)> Clock { get; } = new(1 << 16);
+
     private Action? _start;
 
     /// <summary>Runs <paramref name="start"/> in the next frame's update, before that frame's sample.</summary>
@@ -39,6 +42,7 @@ internal sealed class DriftProbe : Component
         var clock = player.Time - ClipStart;
         if (clock < SkipSeconds) return;
         _distances.Add(Math.Abs(source.Time - clock));
+        Clock.Add((System.Diagnostics.Stopwatch.GetTimestamp(), clock));
         Samples?.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{World.Time.RealtimeSinceStartup:F4} {clock:F4} {source.Time:F4} {player.AudioResyncCount}"));
     }

@@ -12,6 +12,7 @@ var warmup = 3.0;
 var backendName = "device";
 double? seconds = null;
 var fps = 60.0;
+var record = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -24,6 +25,7 @@ for (var i = 0; i < args.Length; i++)
         case "--content-dir": contentDir = Next(); break;
         case "--warmup": warmup = double.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--samples": samplesPath = Next(); break;
+        case "--record": record = Next() == "on"; break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
             return 2;
@@ -60,6 +62,7 @@ var probe = world.CreateObject("DriftProbe").AddComponent<DriftProbe>();
 var loop = new RealTimeLoop(world, fps);
 
 Console.WriteLine($"song {songId}, backend {backendName}, {fps.ToString(CultureInfo.InvariantCulture)} fps");
+using var recorder = record ? new OutputRecorder(44100) : null;
 // The game opens the device at launch, long before a song plays; some devices take a while to start.
 loop.RunUntil(() => false, warmup);
 builder.GetDataSongFinal(new BeatmapData { storeId = songId }, new DataSongFinal());
@@ -81,8 +84,14 @@ loop.RunUntil(() => builder.director.Time >= end - 0.05, limitSeconds: end + 30)
 
 var report = new DriftReport(loop.Frames - framesBefore, builder.director.Time, probe.Distances, builder.director.AudioResyncCount, backend.IsSilent);
 report.Print(Console.Out);
+var heardMet = true;
+if (recorder != null)
+{
+    loop.RunUntil(() => false, 0.3); // the last audio reaches the monitor
+    heardMet = RecordedDrift.Report(Console.Out, recorder, builder.songClip!, probe.Clock);
+}
 (backend as IDisposable)?.Dispose();
-return report.MeetsTargets ? 0 : 1;
+return report.MeetsTargets && heardMet ? 0 : 1;
 
 internal sealed class StageReceiver : ILoadStageReceiver
 {

@@ -16,7 +16,9 @@ switch (command)
     case "frame":
         return FrameBench.Run(Console.Out, options.Int("frames", 10_000), options.Int("warmup", 3_000), options.Text("phases") == "on", options.Text("content-dir"));
     case "draw":
-        return DrawBench.Run(Console.Out, options.Int("frames", 1_000), options.Int("stretches", 3), options.Int("warmup", 600), options.Text("content-dir"));
+        return DrawBench.Run(Console.Out, options.Int("frames", 1_000), options.Int("stretches", 3), options.Int("warmup", 600), options.Int("capped-frames", 300), options.Text("content-dir"));
+    case "font":
+        return Tunevale.Bench.Gameplay.FontLoad.FontLoadBench.Run(Console.Out, options.Int("loads", 5), options.Text("content-dir"));
     case "start":
         return SongStartBench.Run(Console.Out, options.Text("song") ?? "kpop_cherry_signal", options.Int("seconds", 120), options.Int("replays", 5), options.Text("content-dir"));
     case "list":
@@ -25,7 +27,8 @@ switch (command)
         Console.Error.WriteLine("usage: Tunevale.Bench.Gameplay chart [--notes N] [--iterations N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--content-dir DIR]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay list [--cells N] [--frames N] [--warmup N]");
-        Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--content-dir DIR]   (needs a display: xvfb-run)");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--capped-frames N] [--content-dir DIR]   (needs a display: xvfb-run)");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay font [--loads N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay start [--song STORE_ID] [--seconds N] [--replays N] [--content-dir DIR]   (needs a display: xvfb-run)");
         return 2;
 }

@@ -70,6 +70,9 @@ public sealed record CommandLineOptions
     /// <summary>Game time at which a written key script taps the start tile.</summary>
     public double KeyScriptStart { get; init; } = 4.0;
 
+    /// <summary>Hold the window to this many frames a second, below the display's (a stress test of slow frames).</summary>
+    public int? StressFps { get; init; }
+
     /// <summary>The settings file to use instead of the XDG config folder's.</summary>
     public string? SettingsFile { get; init; }
 
@@ -113,6 +116,7 @@ public sealed record CommandLineOptions
           --write-key-script FILE     write, without a window, the lane-key script that plays every note
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
           --check-screenshot FILE.png exit 1 when the picture is blank
+          --stress-fps N              hold the window to N frames a second (slow frames, for testing)
         """;
 
     /// <summary>Whether the command line asks for the usage text (`--help` or `-h` anywhere).</summary>
@@ -170,6 +174,7 @@ public sealed record CommandLineOptions
                 "--show-popup" => o with { ShowPopup = Value() },
                 "--settings" => o with { SettingsFile = Value() },
                 _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
+                "--stress-fps" => o with { StressFps = PositiveInt(a, Value()) },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }

@@ -15,6 +15,15 @@ public static class ContentGlyphs
         "ヘッドホン",
     ];
 
+    /// <summary>What a font is loaded with: the printable ASCII and the built-in texts; the rest comes as texts need it.</summary>
+    public static GlyphSet FirstScreen()
+    {
+        var set = new GlyphSet(withBaseRanges: false);
+        set.AddRange(0x20, 0x7E);
+        foreach (var t in BuiltInTexts) set.AddText(t);
+        return set;
+    }
+
     public static GlyphSet Collect(string? contentDir, Log log)
     {
         var set = new GlyphSet();

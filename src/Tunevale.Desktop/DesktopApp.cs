@@ -62,6 +62,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
         using var quit = new QuitSignal();
         using var window = new GameWindow(log);
+        if (options.StressFps is int stress && stress < window.RefreshRate)
+        {
+            window.SetFrameCap(stress);
+            log.Info($"Frames held to {stress} a second (stress)");
+        }
         using var renderer = new RaylibRenderer(log);
         using var fonts = new RaylibFonts(log);
         var audio = new PausableAudioBackend(RaylibAudioBackend.Create(log, static () => new SilentAudioBackend()));
@@ -204,7 +209,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         return allWritten && missed == 0;
     }
 
-    /// <summary>Registers the font library and loads its one font with every character the game's texts use.</summary>
+    /// <summary>
+    /// Registers the font library and loads its one font with the characters the first screen needs
+    /// (the printable ASCII and the built-in texts); every other character is added when a text first
+    /// shows it, and one the font lacks is logged then (the committed content is checked by a test).
+    /// </summary>
     public static void LoadFonts(World world, RaylibFonts fonts, ContentRoot content)
     {
         var library = new FontLibrary();
@@ -216,9 +225,6 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             world.Log.Error($"Font '{FontAddress}' not found under {content}");
             return;
         }
-        var glyphs = ContentGlyphs.Collect(content.Directory, world.Log);
-        // Every scene, page and popup declares its own texts; the executable keeps no list of them.
-        foreach (var t in DeclaredTexts.Collect(typeof(GameplaySceneBuilder).Assembly, typeof(DesktopApp).Assembly)) glyphs.AddText(t);
-        fonts.Load(font, path, glyphs);
+        fonts.Load(font, path, ContentGlyphs.FirstScreen());
     }
 }

@@ -17,6 +17,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private RaylibAudioBackend(Log log) => _log = log;
 
+    /// <summary>
+    /// Seconds from the mixer taking a chunk to it being heard: the chunk the device holds ahead of the
+    /// one playing, one mixer period as measured (the library does not pass on the device's own
+    /// figure). Sources play that much ahead, so what is heard follows the clock.
+    /// </summary>
+    public double OutputLatency => MixerClock.Seconds(_mixer.PeriodTicks);
+
     public bool IsSilent => false;
 
     /// <summary>Opens the audio device, or gives the silent backend when there is none.</summary>
@@ -32,7 +39,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public IAudioSource CreateSource(string name)
     {
-        var source = new RaylibAudioSource(name, _log, _mixer);
+        var source = new RaylibAudioSource(name, _log, _mixer, () => OutputLatency);
         _sources.Add(source);
         return source;
     }

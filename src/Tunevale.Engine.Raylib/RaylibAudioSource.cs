@@ -17,8 +17,10 @@ namespace Tunevale.Engine.Raylib;
 /// position is told from the position at the last chunk plus the time since (<see cref="MixerClock"/>).
 /// Like the game's clock, the position stands for the start of the frame: it is taken when the backend
 /// is updated, first thing in a frame, and a start or seek during the frame is the position at its start.
+/// The position is what is heard: the stream plays the device's output latency ahead, and the position
+/// told is the mixer's less that latency.
 /// </remarks>
-internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer) : IAudioSource, IDisposable
+internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer, Func<double>? outputLatency = null) : IAudioSource, IDisposable
 {
     private AudioClip? _clip;
     private Music _music;
@@ -37,6 +39,9 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     private long _startTicks;
     private long _startMixCount;
     private double _startLead;
+
+    // The output latency the stream was started with (seconds ahead of what is heard).
+    private double _latency;
 
     // The position at the start of this frame, while playing.
     private double _framePosition;
@@ -151,9 +156,10 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         var frame = mixer?.FrameTicks ?? 0;
         var anchor = frame > 0 && now - frame < MixerClock.Ticks(MaxFrameAge) ? frame : now;
         var lead = MixerClock.Seconds(now - anchor) + (mixer == null ? 0 : MixerClock.Seconds(mixer.TicksToMixAfter(now, 0)));
+        _latency = outputLatency?.Invoke() ?? 0;
         StopMusicStream(_music); // drops the audio buffered from the old place
         var length = GetMusicTimeLength(_music);
-        var target = Math.Clamp(position + lead, 0, Math.Max(0, length - 0.001));
+        var target = Math.Clamp(position + lead + _latency, 0, Math.Max(0, length - 0.001));
         if (target > 0) SeekMusicStream(_music, (float)target);
         _startMixCount = mixer?.MixCount ?? 0;
         PlayMusicStream(_music);
@@ -182,8 +188,9 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
                 var since = Math.Min(MixerClock.Seconds(now - _startTicks), _startLead + period);
                 return Wrap(_startTime + since);
             }
-            // The reported position is the end of the last chunk taken, which plays for one period from then.
-            return Wrap(raw - period + Math.Clamp(MixerClock.Seconds(now - mixTicks), 0, period));
+            // The reported position is the end of the last chunk taken, which plays for one period from
+            // then, heard the output latency later.
+            return Wrap(raw - period - _latency + Math.Clamp(MixerClock.Seconds(now - mixTicks), 0, period));
         }
     }
 

@@ -1,89 +1,87 @@
-using Raylib_cs;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Logging;
-using static Raylib_cs.Raylib;
 
 namespace Tunevale.Engine.Raylib;
 
-/// <summary>A font loaded into a glyph atlas, with the characters its file covers.</summary>
-internal sealed class LoadedFont(Font font, FontCoverage? coverage)
-{
-    public Font Font { get; } = font;
-    public FontCoverage? Coverage { get; } = coverage;
-    public Dictionary<int, float> Advances { get; } = new();
-}
-
 /// <summary>
-/// Loads fonts from content files with the characters the game needs, rasterised once at
-/// <see cref="AtlasSize"/> pixels and scaled when drawn; answers text metrics from them. A character
-/// the file lacks is logged once at load.
+/// Loads fonts from content files and answers text metrics from them. A font starts with the few
+/// characters asked for at load (the first screen's); every other character is rasterised into its
+/// atlas when a text first needs it (<see cref="EnsureGlyphs"/>, called by every text when its content
+/// changes, or on first measure or draw). Glyphs are rasterised at <see cref="AtlasSize"/> pixels and
+/// scaled when drawn. A character the file lacks measures and draws as the missing-glyph box.
 /// </summary>
 public sealed class RaylibFonts(Log log) : ITextMetrics, IDisposable
 {
     /// <summary>Pixel size the glyphs are rasterised at.</summary>
     public const int AtlasSize = 72;
 
+    /// <summary>Advance of the missing-glyph box, in font sizes.</summary>
+    public const float MissingAdvance = 0.6f;
+
     private readonly List<LoadedFont> _loaded = new();
     private readonly FixedTextMetrics _fallback = new();
 
-    /// <summary>Loads <paramref name="font"/> from <paramref name="path"/> with the glyph set; false (logged) when it fails.</summary>
-    public unsafe bool Load(FontAsset font, string path, GlyphSet glyphs)
+    /// <summary>
+    /// Loads <paramref name="font"/> from <paramref name="path"/> with the characters of
+    /// <paramref name="preload"/> in its atlas; warns once about the characters of
+    /// <paramref name="expected"/>'s texts the file lacks. False (logged) when the file cannot be used.
+    /// </summary>
+    public bool Load(FontAsset font, string path, GlyphSet preload, GlyphSet? expected = null)
     {
-        FontCoverage? coverage = null;
+        byte[] file;
+        FontCoverage coverage;
         try
         {
-            coverage = FontCoverage.Read(File.ReadAllBytes(path));
+            file = File.ReadAllBytes(path);
+            coverage = FontCoverage.Read(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             log.Error($"Font '{font.Address}' could not be read from {path}: {e.Message}");
             return false;
         }
-        var wanted = new List<int>();
         var missing = new System.Text.StringBuilder();
-        foreach (var cp in glyphs.ToArray())
-            if (coverage.Contains(cp)) wanted.Add(cp);
-        foreach (var cp in glyphs.TextCodepoints)
+        foreach (var cp in (expected ?? preload).TextCodepoints)
             if (!coverage.Contains(cp) && cp != 0x20) missing.Append(char.ConvertFromUtf32(cp));
         if (missing.Length > 0) log.Warning($"Font '{font.Address}' lacks characters the texts use: \"{missing}\"");
-        var codepoints = wanted.ToArray();
-        var loaded = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (!IsFontValid(loaded) || loaded.GlyphCount == 0)
+        var entry = new LoadedFont(file, coverage, AtlasSize);
+        entry.Ensure(preload.ToArray());
+        if (entry.GlyphCount == 0)
         {
+            entry.Dispose();
             log.Error($"Font '{font.Address}' could not be loaded from {path}");
             return false;
         }
-        GenTextureMipmaps(&loaded.Texture);
-        SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-        var entry = new LoadedFont(loaded, coverage);
+        entry.Upload();
         _loaded.Add(entry);
         font.BackendData = entry;
-        log.Info($"Font '{font.Address}' loaded with {loaded.GlyphCount} characters");
+        log.Info($"Font '{font.Address}' loaded with {entry.GlyphCount} characters; others are added when a text needs them");
         return true;
     }
 
-    public unsafe float Advance(FontAsset? font, int codepoint, float size)
+    /// <summary>Puts the characters of <paramref name="text"/> that the font has into its atlas, if they are not there yet.</summary>
+    public void EnsureGlyphs(FontAsset? font, ReadOnlySpan<char> text)
+    {
+        if (font?.BackendData is LoadedFont f) f.Ensure(text);
+    }
+
+    public float Advance(FontAsset? font, int codepoint, float size)
     {
         if (font?.BackendData is not LoadedFont f) return _fallback.Advance(font, codepoint, size);
-        if (!f.Advances.TryGetValue(codepoint, out var advance))
-        {
-            var index = GetGlyphIndex(f.Font, codepoint);
-            var glyph = f.Font.Glyphs[index];
-            advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Font.Recs[index].Width;
-            advance /= f.Font.BaseSize;
-            f.Advances[codepoint] = advance;
-        }
-        return advance * size;
+        return f.TryGet(codepoint, out var glyph) ? glyph.Advance / f.PixelSize * size : MissingAdvance * size;
     }
 
     public float LineHeight(FontAsset? font, float size) => size;
 
     public bool HasGlyph(FontAsset? font, int codepoint) =>
-        font?.BackendData is not LoadedFont f || f.Coverage == null || f.Coverage.Contains(codepoint);
+        font?.BackendData is not LoadedFont f || f.Coverage.Contains(codepoint);
+
+    /// <summary>Characters in the atlas of <paramref name="font"/> now (0 when it is not loaded).</summary>
+    public static int GlyphsLoaded(FontAsset font) => font.BackendData is LoadedFont f ? f.GlyphCount : 0;
 
     public void Dispose()
     {
-        foreach (var f in _loaded) UnloadFont(f.Font);
+        foreach (var f in _loaded) f.Dispose();
         _loaded.Clear();
     }
 }

@@ -57,6 +57,7 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
 
     public void Render(DrawList list)
     {
+        UploadNewGlyphs(list);
         var blend = EngineBlend.Alpha;
         // Mirrored pictures and clockwise pie slices wind the other way; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
@@ -82,8 +83,7 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
                     ApplyClip(in c);
                     break;
                 case DrawCommandKind.Glyph:
-                    if (c.Font?.BackendData is LoadedFont font)
-                        DrawTextCodepoint(font.Font, c.Codepoint, c.P0, c.Size, c.Color.ToRaylib());
+                    if (c.Font?.BackendData is LoadedFont font) DrawGlyph(font, in c);
                     break;
             }
         }
@@ -145,6 +145,68 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
         Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
         Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
         Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Sends the glyphs that texts added since the last frame to the GPU, once per font, before drawing.</summary>
+    private static void UploadNewGlyphs(DrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Kind == DrawCommandKind.Glyph && c.Font?.BackendData is LoadedFont font) font.Upload();
+        }
+    }
+
+    /// <summary>
+    /// One character from its font's atlas, its top-left at the line's top; a character the font lacks
+    /// is the missing-glyph box (an outline a little narrower than the advance).
+    /// </summary>
+    private void DrawGlyph(LoadedFont font, in DrawCommand c)
+    {
+        var color = c.Color.ToRaylib();
+        if (!font.TryGet(c.Codepoint, out var g))
+        {
+            DrawMissingBox(c.P0, c.Size, color);
+            return;
+        }
+        if (font.TextureWidth == 0 || g.X + g.Width > font.TextureWidth || g.Y + g.Height > font.TextureHeight) font.Upload();
+        var scale = c.Size / font.PixelSize;
+        var x = c.P0.X + g.OffsetX * scale;
+        var y = c.P0.Y + g.OffsetY * scale;
+        var w = g.Width * scale;
+        var h = g.Height * scale;
+        float u0 = g.X / (float)font.TextureWidth, v0 = g.Y / (float)font.TextureHeight;
+        float u1 = (g.X + g.Width) / (float)font.TextureWidth, v1 = (g.Y + g.Height) / (float)font.TextureHeight;
+        TexturedQuad(font.Texture.Id, color, x, y, x + w, y + h, u0, v0, u1, v1);
+    }
+
+    private void DrawMissingBox(System.Numerics.Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        var stroke = MathF.Max(1f, size * 0.06f);
+        var x0 = topLeft.X + size * 0.08f;
+        var x1 = topLeft.X + size * (RaylibFonts.MissingAdvance - 0.08f);
+        var y0 = topLeft.Y + size * 0.2f;
+        var y1 = topLeft.Y + size * 0.9f;
+        TexturedQuad(_white.Id, color, x0, y0, x1, y0 + stroke, 0, 0, 1, 1);
+        TexturedQuad(_white.Id, color, x0, y1 - stroke, x1, y1, 0, 0, 1, 1);
+        TexturedQuad(_white.Id, color, x0, y0 + stroke, x0 + stroke, y1 - stroke, 0, 0, 1, 1);
+        TexturedQuad(_white.Id, color, x1 - stroke, y0 + stroke, x1, y1 - stroke, 0, 0, 1, 1);
+    }
+
+    /// <summary>An upright rectangle of a texture, counter-clockwise from the top-left.</summary>
+    private static void TexturedQuad(uint texture, Raylib_cs.Color color, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

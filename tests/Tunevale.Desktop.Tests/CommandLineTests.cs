@@ -11,11 +11,12 @@ public class CommandLineTests
         var o = CommandLineOptions.Parse([
             "--data-dir", "/tmp/d", "--content-dir", "c", "--offline", "--exit-after-frames", "12",
             "--screenshot", "s.png", "--script", "in.txt", "--demo-scene", "--preview-song", "classic_ode_to_joy",
+            "--stress-fps", "30",
         ]);
         Assert.Equal(new CommandLineOptions
         {
             DataDir = "/tmp/d", ContentDir = "c", Offline = true, ExitAfterFrames = 12, Screenshot = "s.png", Script = "in.txt", DemoScene = true,
-            PreviewSong = "classic_ode_to_joy",
+            PreviewSong = "classic_ode_to_joy", StressFps = 30,
         }, o);
         Assert.Equal(new CommandLineOptions(), CommandLineOptions.Parse([]));
     }
@@ -75,6 +76,7 @@ public class CommandLineTests
     [InlineData("--exit-after-frames", "0", "above 0")]
     [InlineData("--exit-after-frames", "-3", "above 0")]
     [InlineData("--exit-after-frames", "ten", "above 0")]
+    [InlineData("--stress-fps", "0", "above 0")]
     [InlineData("--screenshot", null, "needs a value")]
     [InlineData("--fullscreen", null, "unknown option")]
     [InlineData("--data-dir", "", "not an empty text")]

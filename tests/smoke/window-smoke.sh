@@ -43,6 +43,8 @@ SCRIPT
 
 run demo --demo-scene --script "$out/input.txt"
 grep -q "Demo button clicked" "$out/demo.log" || { echo "the scripted tap did not click the demo button"; exit 1; }
+# The click sets a text with characters loaded only then, and one the font lacks (drawn as a box).
+grep -q 'has no glyph for' "$out/demo.log" || { echo "the text set by the click was not laid out"; exit 1; }
 # The toolkit screen alone: the list is dragged up and left to glide (the screenshot shows it cut by its
 # mask part-way through a cell), the search field is clicked and typed into, the coin and disc tweens run.
 cat >"$out/toolkit-input.txt" <<'SCRIPT'

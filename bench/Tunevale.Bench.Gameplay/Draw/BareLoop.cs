@@ -10,8 +10,8 @@ namespace Tunevale.Bench.Gameplay.Draw;
 /// <summary>
 /// A plain Raylib-cs loop drawing what the game drew, with no game behind it: the recorded frames'
 /// quads as textured rectangles (DrawTexturePro, the game's pictures), their characters with a font of
-/// its own, into a canvas texture of the game's size shown letterboxed in the window, as the game
-/// window does.
+/// its own, into a render texture of the window's canvas size (the 1080 x 1920 coordinates scaled to it)
+/// shown pixel for pixel, centred in the window, as the game window does.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
@@ -21,11 +21,16 @@ internal sealed class BareLoop : IDisposable
     private Font _font;
     private int _next;
 
+    private readonly int _width;
+    private readonly int _height;
+
     public BareLoop(RecordedFrames frames, string fontPath)
     {
         _frames = frames;
-        _canvas = LoadRenderTexture(ReferenceCanvas.Width, ReferenceCanvas.Height);
-        SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        var viewport = new Viewport(GetScreenWidth(), GetScreenHeight());
+        _width = Math.Max(1, (int)MathF.Round(viewport.Width));
+        _height = Math.Max(1, (int)MathF.Round(viewport.Height));
+        _canvas = LoadRenderTexture(_width, _height);
         var image = GenImageColor(1, 1, Raylib_cs.Color.White);
         _white = LoadTextureFromImage(image);
         UnloadImage(image);
@@ -40,6 +45,8 @@ internal sealed class BareLoop : IDisposable
         _next = (_next + 1) % _frames.Kept.Count;
 
         BeginTextureMode(_canvas);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(_width / (float)ReferenceCanvas.Width, _height / (float)ReferenceCanvas.Height, 1f);
         var blend = EngineBlend.Alpha;
         BeginBlendMode(RaylibBlend.Alpha);
         for (var i = 0; i < commands.Length; i++)
@@ -67,13 +74,14 @@ internal sealed class BareLoop : IDisposable
             }
         }
         EndBlendMode();
+        Rlgl.PopMatrix();
         EndTextureMode();
 
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
         var viewport = new Viewport(GetScreenWidth(), GetScreenHeight());
-        DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, ReferenceCanvas.Width, -ReferenceCanvas.Height),
-            new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _width, -_height),
+            new Rectangle(MathF.Round(viewport.X), MathF.Round(viewport.Y), _width, _height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndDrawing();
     }
 

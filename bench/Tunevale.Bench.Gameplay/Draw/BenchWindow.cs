@@ -4,7 +4,6 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Raylib;
 using Tunevale.Engine.Scenes;
-using static Raylib_cs.Raylib;
 
 namespace Tunevale.Bench.Gameplay.Draw;
 
@@ -17,7 +16,7 @@ internal sealed class BenchWindow : IDisposable
     public BenchWindow(Log log, bool uncapped)
     {
         Window = new GameWindow(log);
-        if (uncapped) SetTargetFPS(0);
+        if (uncapped) Window.SetFrameCap(0);
         Renderer = new RaylibRenderer(log);
         Fonts = new RaylibFonts(log);
     }

@@ -75,6 +75,9 @@ internal static class FrameBench
             return null;
         }
         step(); // the start tap
+        // The song's audio starts at the next clock step, which the clock takes before that frame's input:
+        // the first frame of play is where the fake audio backend logs the start, so it is not measured.
+        step();
         if (!run.IsPlaying)
         {
             Console.Error.WriteLine($"the start tap did not start play (mode {run.Scene.Game.IsModeplay})");

@@ -52,10 +52,19 @@ internal sealed class DenseRun(GameRig rig, DenseChart chart)
             if (i >= columns.Count || columns[i] != chart.Notes[i].Column)
                 return $"note {i}: the run chose lane {(i < columns.Count ? columns[i] : -1)}, the chart was made for lane {chart.Notes[i].Column}";
 
-        StartFrame = world.Time.FrameCount + 1;
-        rig.UseInput(PerfectPlayer.Script(chart, StartFrame));
+        ArmPlayer();
         return null;
     }
+
+    /// <summary>Gives the perfect player's script a start tap in the next frame (again, after frames spent at the start tile).</summary>
+    public void ArmPlayer()
+    {
+        StartFrame = rig.World.Time.FrameCount + 1;
+        rig.UseInput(PerfectPlayer.Script(chart, StartFrame));
+    }
+
+    /// <summary>Takes the player's script away: the run stays at the start tile.</summary>
+    public void DisarmPlayer() => rig.UseInput(new ScriptedInputSource());
 
     /// <summary>How the run has gone so far: PERFECT grades against those a perfect player has earned by now, hearts, progress.</summary>
     public string Outcome()

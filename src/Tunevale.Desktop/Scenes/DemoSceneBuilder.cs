@@ -24,6 +24,12 @@ public sealed class DemoSceneBuilder : ISceneBuilder, IDeclaresTexts
         "PLAY ▶",
     ];
 
+    /// <summary>
+    /// The best-fit text once the button is clicked: characters no other text of the game loads (added
+    /// to the font's atlas at that moment) and one the font lacks (drawn as the missing-glyph box).
+    /// </summary>
+    public const string ClickedText = "Clicked: 曲を選んで遊ぶ \U0001F3B5";
+
     public IEnumerator Build(SceneBuildContext context)
     {
         var world = context.World;
@@ -103,7 +109,11 @@ public sealed class DemoSceneBuilder : ISceneBuilder, IDeclaresTexts
 
         var button = UiFactory.Button(world, "Play", canvas, new Vector2(0, 100), new Vector2(420, 130), new Color(0.95f, 0.35f, 0.55f),
             BuiltInTexts[4], 64, Color.White);
-        button.OnClick.AddListener(() => world.Log.Info("Demo button clicked"));
+        button.OnClick.AddListener(() =>
+        {
+            world.Log.Info("Demo button clicked");
+            fit.Content = ClickedText;
+        });
     }
 
     /// <summary>A soft white disc, so the scene needs no picture files.</summary>

@@ -20,6 +20,9 @@ public static class JsonText
     public static void Check(ReadOnlySpan<byte> utf8)
     {
         if (!Utf8.IsValid(utf8)) throw new FormatException("not UTF-8 text");
+        // Only an escape can spell a lone surrogate: a text with no backslash needs no walk (charts are
+        // megabytes of such text).
+        if (!utf8.Contains((byte)'\\')) return;
         var i = 0;
         while (i < utf8.Length)
         {

@@ -13,10 +13,13 @@ public enum FramePhase
     Start = 1,
     /// <summary>Fixed physics steps of 0.02 s of scaled time.</summary>
     Physics = 2,
-    /// <summary>Input snapshot (touches, keys).</summary>
-    Input = 3,
-    /// <summary>Timeline players advance by the scaled frame time.</summary>
-    Timeline = 4,
+    /// <summary>
+    /// Timeline players advance by the scaled frame time, before input, so a press in this frame is
+    /// judged against this frame's song clock (not the previous frame's, up to a frame early).
+    /// </summary>
+    Timeline = 3,
+    /// <summary>Input snapshot (touches, keys) and its dispatch to the lanes and controls.</summary>
+    Input = 4,
     /// <summary>Updates, then coroutines, then delayed calls.</summary>
     Update = 5,
     /// <summary>Tweens.</summary>

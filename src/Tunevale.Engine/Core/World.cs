@@ -147,11 +147,11 @@ public sealed class World
             RunSystems(FramePhase.Physics);
         }
 
-        CurrentPhase = FramePhase.Input;
-        RunSystems(FramePhase.Input);
-
         CurrentPhase = FramePhase.Timeline;
         RunSystems(FramePhase.Timeline);
+
+        CurrentPhase = FramePhase.Input;
+        RunSystems(FramePhase.Input);
 
         CurrentPhase = FramePhase.Update;
         ForEachLive(_hooks.Updates, static c => c.Update(), "Update");

@@ -5,7 +5,7 @@ namespace Tunevale.Engine.Timeline;
 
 /// <summary>
 /// Plays a chart on scaled game time: its <see cref="Time"/> (seconds, may be negative) advances by the
-/// scaled frame time in the world's timeline phase while it plays, before any update reads it. The
+/// scaled frame time in the world's timeline phase while it plays, before input is judged and any update reads it. The
 /// clock leads; the audio put on the chart's audio clips follows it, on one source made by the world's
 /// <see cref="IAudioBackend"/> (no backend, no audio). Past the chart's end the clock keeps running.
 /// </summary>

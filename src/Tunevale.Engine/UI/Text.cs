@@ -152,6 +152,7 @@ public sealed class Text : Graphic
         _laidSize = size;
         _laidKey = key;
         _laidMetrics = metrics;
+        metrics.EnsureGlyphs(font, text);
         float? wrap = HorizontalOverflow == HorizontalWrapMode.Wrap ? size.X : null;
         if (!ResizeTextForBestFit)
         {

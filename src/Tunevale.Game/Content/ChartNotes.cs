@@ -17,13 +17,23 @@ public static class ChartNotes
     /// </summary>
     public static MusicTile Build(TimelineTrack noteTrack, float holdThreshold)
     {
-        var notes = new List<NoteClip>(noteTrack.Clips.Count);
-        foreach (var clip in noteTrack.Clips)
-            if (clip is NoteClip note) notes.Add(note);
+        var clips = noteTrack.Clips;
+        var notes = new List<NoteClip>(clips.Count);
+        var sorted = true;
+        for (var i = 0; i < clips.Count; i++)
+        {
+            if (clips[i] is not NoteClip note) continue;
+            if (notes.Count > 0 && note.Start < notes[^1].Start) sorted = false;
+            notes.Add(note);
+        }
+        // Charts are mostly authored in order; otherwise a stable sort (equal starts keep their order).
+        if (!sorted) notes = notes.OrderBy(static n => n.Start).ToList(); // OrderBy is stable
 
         var tile = new MusicTile();
-        foreach (var note in notes.OrderBy(static n => n.Start)) // OrderBy is stable
+        tile.titledata.Capacity = notes.Count;
+        for (var i = 0; i < notes.Count; i++)
         {
+            var note = notes[i];
             tile.titledata.Add(new Tiledata
             {
                 type = note.Duration > holdThreshold ? (int)Data.TileType.LongNote : (int)Data.TileType.Normal,

@@ -55,12 +55,10 @@ public sealed partial class SceneManagerControl
             // Left open overnight, the game schedules the next morning's reminder as a new start would.
             if (!atCreation) ScheduleMorningReminder();
         }
-        if (atCreation && store.GetInt(KeyDailyRewad, 0) != 1) SelectDailyRewardPopup();
+        // At creation an unclaimed reward selects its popup; the home scene's first frame closes it again.
+        if (atCreation && store.GetInt(KeyDailyRewad, 0) != 1) PopupCurrent = Data.PopUpType.Dailyrewad;
         RefreshBadges();
     }
-
-    /// <summary>Selects the daily reward's popup (the home scene's first frame closes it again).</summary>
-    partial void SelectDailyRewardPopup();
 
     private void RefreshBadges() => World.Find<IHomeBadges>()?.CheckFreegift();
 

@@ -181,7 +181,7 @@ public sealed partial class SceneManagerControl : IGemWallet
     }
 
     /// <summary>The theme mode's point: added to the total and stored, but the texts, the timer and the reminder stay as they are.</summary>
-    private void AddStaminaWithoutDisplay(int points)
+    partial void AddStaminaDirectly(int points)
     {
         _TotalStamina += points;
         WriteTotal(keyStamina, _TotalStamina, null, null, null);
@@ -195,6 +195,7 @@ public sealed partial class SceneManagerControl : IGemWallet
         World.Register<IGemWallet>(this);
         _walletStore = World.Find<IPreferenceStore>() ?? NoWalletStore();
 
+        currencyBar?.SetActive(true);
         World.Find<ICurrencyBar>()?.Show();
         if (!_walletStore.HasKey(KeyCountDay)) _walletStore.SetInt(KeyCountDay, 1);
         DayCheck(atCreation: true);

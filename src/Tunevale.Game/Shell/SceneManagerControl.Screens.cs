@@ -6,7 +6,7 @@ using Tunevale.Game.Gameplay;
 namespace Tunevale.Game.Shell;
 
 /// <summary>The current screen: the page switch, the broadcast, the bars, the banner, the menu music and the app-open ad on leaving a song.</summary>
-public sealed partial class SceneManagerControl : IGameplaySceneManager, ICurrentScreen
+public sealed partial class SceneManagerControl : IGameplaySceneManager, ICurrentScreen, Online.IAdScreens
 {
     /// <summary>The build scenes.</summary>
     public enum SceneIndex

@@ -36,6 +36,7 @@ public sealed partial class SceneManagerControl
     {
         World.Register<IGameplaySceneManager>(this);
         World.Register<ICurrentScreen>(this);
+        World.Register<Online.IAdScreens>(this);
     }
 
     partial void StartScreens() => StartHome();

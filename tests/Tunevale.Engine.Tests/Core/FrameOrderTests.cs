@@ -49,7 +49,7 @@ public class FrameOrderTests
         host.Step(0.25, physicsSteps: 2);
 
         Assert.Equal(
-            new[] { "dispatch", "start", "fixed", "fixed", "input", "timeline", "update", "coroutine", "tweens", "late", "end", "draw" },
+            new[] { "dispatch", "start", "fixed", "fixed", "timeline", "input", "update", "coroutine", "tweens", "late", "end", "draw" },
             events);
     }
 

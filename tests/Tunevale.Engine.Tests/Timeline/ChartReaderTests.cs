@@ -53,6 +53,11 @@ public class ChartReaderTests
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":1,\"isDuo\":1}]}]}", "'isDuo' must be true or false")]
     [InlineData("{\"tracks\":[{\"name\":\"T\",\"kind\":\"marker\",\"clips\":[{\"start\":0,\"duration\":0,\"bpm\":null}]}]}", "'bpm' must be a finite number")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":1e400,\"duration\":1}]}]}", "'start' must be a finite number")]
+    [InlineData("{\"tracks\":[]} {}", "not valid JSON")]
+    [InlineData("{\"tracks\":[{\"clips\":[{\"start\":\"x\"}],\"kind\":\"note\"}]}", "track 0 must have a 'name'")]
+    [InlineData("{\"tracks\":[{\"clips\":[{\"start\":0,\"duration\":1,\"bpm\":\"x\"}],\"name\":\"T\",\"kind\":\"marker\"}]}", "track 0 'T', clip 0: 'bpm'")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":1},7]}]}", "clip 1 must be an object")]
+    [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":1}]},[]]}", "track 1 must be an object")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":1e300,\"duration\":1}]}]}", "clip 0: 'start' must be a finite number")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"note\",\"clips\":[{\"start\":0,\"duration\":-1e300}]}]}", "clip 0: 'duration' must be a finite number")]
     [InlineData("{\"tracks\":[{\"name\":\"A\",\"kind\":\"audio\",\"clips\":[{\"start\":0,\"duration\":3.5e38}]}]}", "clip 0: 'duration' must be a finite number")]
@@ -64,6 +69,21 @@ public class ChartReaderTests
     {
         var e = Assert.Throws<ChartFormatException>(() => ChartReader.Read(text));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Fields_may_come_in_any_order_and_unknown_ones_of_any_shape_are_skipped()
+    {
+        var chart = ChartReader.Read("""
+            {"extra":{"deep":[1,{"a":[]}]},"tracks":[
+              {"clips":[{"pattern":1,"meta":{"x":[true]},"duration":0.5,"isDuo":true,"start":2}],"kind":"note","name":"Node Track"}],
+             "name":"late"}
+            """);
+
+        Assert.Equal("late", chart.Name);
+        var note = Assert.IsType<NoteClip>(Assert.Single(chart.Tracks[0].Clips));
+        Assert.Equal((2.0, 0.5, true, 1), (note.Start, note.Duration, note.IsDuo, note.Pattern));
+        Assert.Equal(TrackKind.Note, chart.Tracks[0].Kind);
     }
 
     [Fact]

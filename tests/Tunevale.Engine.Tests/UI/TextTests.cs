@@ -119,6 +119,52 @@ public class TextTests
         Assert.True(host.LogCapture.Contains(Logging.LogLevel.Warning, "has no glyph for \"使\""));
     }
 
+    [Fact]
+    public void A_text_set_at_run_time_makes_its_font_ready_for_its_characters_before_measuring_them_and_only_when_it_changes()
+    {
+        var world = new World();
+        var metrics = new EnsureRecorder();
+        world.Register<ITextMetrics>(metrics);
+        var font = new FontAsset("fonts/a.ttf");
+        var text = UiFactory.Text(world, "search", world.CreateObject("c"), Vector2.Zero, new Vector2(500, 100), "ab", 20, Color.White);
+        text.Font = font;
+
+        _ = text.Layout;
+        _ = text.Layout;
+        text.Content = "曲x";
+        _ = text.Layout;
+        text.SetNumber(42, "#");
+        _ = text.Layout;
+
+        Assert.Equal(["ab", "曲x", "#42"], metrics.Ensured);
+        Assert.All(metrics.Calls.Where(c => c.StartsWith("advance ")), c =>
+            Assert.True(metrics.Calls.IndexOf(c) > metrics.Calls.FindIndex(e => e.StartsWith("ensure ") && e.Contains(c["advance ".Length]))));
+        Assert.All(metrics.Fonts, f => Assert.Same(font, f));
+    }
+
+    private sealed class EnsureRecorder : ITextMetrics
+    {
+        public readonly List<string> Ensured = new();
+        public readonly List<string> Calls = new();
+        public readonly List<FontAsset?> Fonts = new();
+
+        public float Advance(FontAsset? font, int codepoint, float size)
+        {
+            Calls.Add("advance " + char.ConvertFromUtf32(codepoint));
+            return size;
+        }
+
+        public float LineHeight(FontAsset? font, float size) => size;
+        public bool HasGlyph(FontAsset? font, int codepoint) => true;
+
+        public void EnsureGlyphs(FontAsset? font, ReadOnlySpan<char> text)
+        {
+            Ensured.Add(text.ToString());
+            Calls.Add("ensure " + text.ToString());
+            Fonts.Add(font);
+        }
+    }
+
     private sealed class NoKanjiMetrics : ITextMetrics
     {
         public float Advance(FontAsset? font, int codepoint, float size) => size;

@@ -14,6 +14,15 @@ public interface ITextMetrics
 
     /// <summary>False when the font has no picture for the character (it would show as a box).</summary>
     bool HasGlyph(FontAsset? font, int codepoint);
+
+    /// <summary>
+    /// Makes the font ready to draw every character of <paramref name="text"/>: a backend that adds
+    /// glyphs while the game runs rasterises the new ones now. Texts call it whenever their content
+    /// changes; anything else that draws characters of a string set at run time may call it first.
+    /// </summary>
+    void EnsureGlyphs(FontAsset? font, ReadOnlySpan<char> text)
+    {
+    }
 }
 
 /// <summary>

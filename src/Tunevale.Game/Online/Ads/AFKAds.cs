@@ -1,5 +1,6 @@
 using Tunevale.Engine.Core;
 using Tunevale.Game.Content;
+using Tunevale.Game.Shell;
 using Tunevale.Game.Gameplay;
 
 namespace Tunevale.Game.Online;
@@ -9,7 +10,7 @@ namespace Tunevale.Game.Online;
 /// "afk_time" seconds of game time without a primary touch lead to an idle-ad attempt, then the wait
 /// starts again. "afk_time" of 0 or less at the first frame switches it off for the run.
 /// </summary>
-public sealed class AFKAds : Component
+public sealed class AFKAds : Component, IIdleAdTimer
 {
     public float count;
     public float afkTime;
@@ -19,7 +20,11 @@ public sealed class AFKAds : Component
 
     public PlayerInputAction? inputActions;
 
-    protected override void Awake() => World.Register(this);
+    protected override void Awake()
+    {
+        World.Register(this);
+        World.Register<IIdleAdTimer>(this);
+    }
 
     protected override void Start()
     {

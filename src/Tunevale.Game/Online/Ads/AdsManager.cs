@@ -1,6 +1,7 @@
 using Tunevale.Engine.Core;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
+using Tunevale.Game.Shell;
 
 namespace Tunevale.Game.Online;
 
@@ -56,6 +57,7 @@ public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds
         World.Register(this);
         World.Register<IGameplayAds>(this);
         World.Register<IRunEndAds>(this);
+        World.Register<IShellAds>(this);
     }
 
     // ---- start-up and the app state ----

@@ -68,6 +68,10 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         manager.sceneAreaControll = pages.Area;
         manager.MainMenu_obj = menuBar;
         manager.currencyBar = currencyBar.Root;
+        manager.Cointxt = currencyBar.coinValueHolder;
+        manager.Gemtxt = currencyBar.diamondValueHolder;
+        manager.Startxt = currencyBar.starValueHolder;
+        manager.Staminatxt = currencyBar.staminaValueHolder;
         manager.Popup = popups;
         manager.Homecontrol = pages.Home;
         // Known before anything wakes: the manager's day check refreshes the badges when it is created.

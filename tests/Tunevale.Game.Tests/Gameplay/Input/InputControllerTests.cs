@@ -64,6 +64,33 @@ public class InputControllerTests
         Assert.True(noTheme.Contacts()[2]);
     }
 
+    /// <summary>
+    /// The key goes down in the frame whose clock step reaches the note exactly: judged on that frame's
+    /// clock it is on time; judged on the clock before the step it would be a whole frame early.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.15)]
+    public void A_key_press_is_judged_against_the_clock_of_its_own_frame(double frameSeconds)
+    {
+        var rig = new InputRig();
+        rig.Load(Tap(1), Tap(10));
+        rig.KeyDown(1);
+        rig.Still();
+        rig.KeyUp(1);
+        rig.Still();
+        Assert.Equal(Data.ModeType.Playing, rig.Game.IsModeplay);
+        var note = rig.Play.FieldNotes()[0];
+        rig.Play.Clock.director.Time = 1.0 - frameSeconds;
+
+        rig.KeyDown(0);
+        rig.Play.Host.Step(frameSeconds, 1);
+
+        Assert.Equal(1.0, rig.Play.ClockTime, 9);
+        Assert.Equal(Data.NodeState.Finish, note.State);
+        Assert.Equal(Data.TimingType.PERFECT, note.PressTiming);
+    }
+
     [Fact]
     public void A_held_key_gives_a_contact_in_every_frame_it_is_down_and_none_once_let_go()
     {
