@@ -15,6 +15,9 @@ public sealed class RewardFlight : Component
     /// <summary>The flying pictures' size in canvas pixels.</summary>
     public Vector2 pictureSize = new(110, 110);
 
+    /// <summary>The stretched layer the pictures fly in, shown only while one flies; by default this component's own object.</summary>
+    public SceneObject? layer;
+
     private readonly List<RewardFlyer> _flyers = new();
 
     protected override void Awake() => World.Register(this);
@@ -29,7 +32,7 @@ public sealed class RewardFlight : Component
     {
         var layer = world.Find<RewardFlight>();
         var icon = CurrencyBarUI.Instance(world)?.GetIconHolder(type);
-        if (layer == null || icon == null || !layer.SceneObject.ActiveInHierarchy)
+        if (layer == null || icon == null)
         {
             onArrive?.Invoke();
             return null;
@@ -39,8 +42,10 @@ public sealed class RewardFlight : Component
 
     private RewardFlyer Launch(Image icon, Vector2 fromScreen, Vector2 controlPoint1, Vector2 controlPoint2, Action? onArrive)
     {
-        var space = SceneObject.GetComponent<RectTransform>()!;
-        SceneObject.SetAsLastSibling();
+        var shown = layer ?? SceneObject;
+        var space = shown.GetComponent<RectTransform>()!;
+        shown.SetActive(true);
+        shown.SetAsLastSibling();
         Matrix3x2.Invert(space.LocalToScreen, out var toLocal);
         var path = RewardFlightPath.Between(Vector2.Transform(fromScreen, toLocal), Vector2.Transform(icon.RectTransform.Position, toLocal),
             controlPoint1, controlPoint2);
@@ -48,7 +53,11 @@ public sealed class RewardFlight : Component
         flyer.image!.Sprite = icon.Sprite;
         flyer.image.Color = Color.White;
         flyer.SceneObject.SetAsLastSibling();
-        flyer.Launch(space, path, onArrive);
+        flyer.Launch(space, path, () =>
+        {
+            if (!_flyers.Exists(f => f.IsFlying)) shown.SetActive(false);
+            onArrive?.Invoke();
+        });
         return flyer;
     }
 
@@ -56,7 +65,7 @@ public sealed class RewardFlight : Component
     {
         foreach (var f in _flyers)
             if (!f.IsFlying) return f;
-        var image = UiFactory.Image(World, $"Reward flyer {_flyers.Count}", SceneObject, Vector2.Zero, pictureSize, Color.White);
+        var image = UiFactory.Image(World, $"Reward flyer {_flyers.Count}", layer ?? SceneObject, Vector2.Zero, pictureSize, Color.White);
         image.RaycastTarget = false;
         var flyer = image.SceneObject.AddComponent(new RewardFlyer { image = image });
         _flyers.Add(flyer);

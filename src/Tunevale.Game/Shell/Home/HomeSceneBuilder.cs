@@ -58,7 +58,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         var popups = PopupsBuilder.Build(kit, home, canvas, manager);
         var flights = kit.Group("RewardFlights", canvas, Vector2.Zero, Vector2.Zero);
         flights.GetComponent<RectTransform>()!.Stretch();
-        flights.AddComponent<RewardFlight>();
+        flights.SetActive(false);
         yield return null;
 
         var holder = world.CreateObject("GameplayHolder", root);
@@ -84,6 +84,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         manager.StarAndCrown = [home.Kit.StarUnlit, home.Kit.StarLit, home.Kit.CrownUnlit, home.Kit.CrownLit];
         manager.LikeSp = [home.Kit.FavouriteOutline, home.Kit.FavouriteFilled];
         manager.musicbg = root.AddComponent(new MusicBg { homeControl = pages.Home });
+        root.AddComponent(new RewardFlight { layer = flights });
         root.AddComponent<PersistentRoot>();
         root.AddComponent(new MainMenuControl
         {
