@@ -40,6 +40,10 @@ public sealed class RewardFlight : Component
         return layer.Launch(icon, fromScreen, controlPoint1, controlPoint2, onArrive);
     }
 
+    /// <summary>Flies a reward from the place of <paramref name="from"/> (the picture or text showing the amount); nothing without one.</summary>
+    public static RewardFlyer? Fly(World world, StoreItem.ItemType type, Graphic? from) =>
+        from == null ? null : Fly(world, type, from.RectTransform.Position);
+
     private RewardFlyer Launch(Image icon, Vector2 fromScreen, Vector2 controlPoint1, Vector2 controlPoint2, Action? onArrive)
     {
         var shown = layer ?? SceneObject;

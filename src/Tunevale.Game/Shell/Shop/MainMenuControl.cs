@@ -154,8 +154,5 @@ public sealed class MainMenuControl : Component, IShopOpener
     }
 
     /// <summary>Flies a bought amount's picture from the offer to the currency bar.</summary>
-    public void FlyReward(StoreItem.ItemType type, Image? from)
-    {
-        if (from != null) RewardFlight.Fly(World, type, from.RectTransform.Position);
-    }
+    public void FlyReward(StoreItem.ItemType type, Image? from) => RewardFlight.Fly(World, type, from);
 }
