@@ -24,12 +24,13 @@ for _ in $(seq 1 100); do win=$(xdotool search --name "Tunevale" 2>/dev/null | h
 sleep 3
 xdotool windowfocus --sync "$win" || true
 eval "$(xdotool getwindowgeometry --shell "$win")"
-# A tab's centre, in canvas pixels from the middle of the 1080 x 1920 canvas letterboxed in the window.
+# A tab's centre, in canvas pixels from the middle of the 1080 x 1920 canvas letterboxed in the window:
+# the bar sits 100 above the bottom, lifted by the 170 of the bottom banner, which always fills here.
 tab() {
   local cx="$1"
   local s; s=$(awk -v w="$WIDTH" -v h="$HEIGHT" 'BEGIN { s = w / 1080; if (h / 1920 < s) s = h / 1920; print s }')
   local x; x=$(awk -v x0="$X" -v w="$WIDTH" -v s="$s" -v c="$cx" 'BEGIN { printf "%d", x0 + w / 2 + c * s }')
-  local y; y=$(awk -v y0="$Y" -v h="$HEIGHT" -v s="$s" 'BEGIN { printf "%d", y0 + h / 2 + 860 * s }')
+  local y; y=$(awk -v y0="$Y" -v h="$HEIGHT" -v s="$s" 'BEGIN { printf "%d", y0 + h / 2 + 690 * s }')
   xdotool mousemove --sync "$x" "$y" click 1
 }
 tab -135; sleep 1.5   # Songs
@@ -41,7 +42,7 @@ chmod +x "$out/clicks.sh"
 ok=""
 for attempt in 1 2 3; do
   if timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "\"$out/clicks.sh\" & ${exe[*]} --data-dir \"$out/data\" --home \
-      --screenshot-at 2.5=\"$out/home.png\" --screenshot-at 4.2=\"$out/songs.png\" --screenshot-at 5.7=\"$out/favourites.png\" \
+      --ad-fill-rate 1 --ad-latency 0.2 --ad-latency-spread 0 --screenshot-at 2.5=\"$out/home.png\" --screenshot-at 4.2=\"$out/songs.png\" --screenshot-at 5.7=\"$out/favourites.png\" \
       --screenshot-at 7.5=\"$out/home-again.png\" --exit-after-frames 600" >"$out/run.log" 2>&1; then ok=1; break; fi
   grep -q "Failed to open display" "$out/run.log" || break
   sleep "$attempt"

@@ -12,7 +12,7 @@ namespace Tunevale.Desktop.Ads;
 /// while the network's banner is shown and loaded. A click on it is swallowed (nothing under it
 /// reacts), reported to the network as a click, and opens nothing.
 /// </summary>
-public sealed class BannerView : Component, IDeclaresTexts
+public sealed class BannerView : Component, IDeclaresTexts, Game.Shell.IBottomBanner
 {
     public const float Height = 170;
     public const string Line = "Sample banner from the test network";
@@ -31,11 +31,15 @@ public sealed class BannerView : Component, IDeclaresTexts
         var view = canvas.SceneObject.AddComponent<BannerView>();
         view.network = network;
         view.Build(new AdScreenLook(world), canvas.SceneObject);
+        world.Register<Game.Shell.IBottomBanner>(view);
         return view;
     }
 
     /// <summary>The banner is drawn.</summary>
     public bool Visible => _strip.ActiveSelf;
+
+    /// <summary>The menu lifts its tab bar by this much while the banner shows.</summary>
+    public float ShownHeight => Visible ? Height : 0f;
 
     private void Build(AdScreenLook look, SceneObject canvas)
     {

@@ -21,7 +21,6 @@ public class ScreenGalleryTests
         var w = host.World;
         var root = ContentRoot.Locate();
         w.Register(root);
-        w.Register<Tunevale.Engine.Storage.IPreferenceStore>(new Tunevale.Engine.Storage.MemoryPreferenceStore());
         w.Register(new TextureCache(root, w.Log));
         w.Register<ILocalisation>(StringTableLocalisation.LoadFolder(Path.Combine(root.Directory, "localisation"), w.Log));
         InputSystem.Install(w, input ?? new ScriptedInputSource());
@@ -48,8 +47,8 @@ public class ScreenGalleryTests
     {
         var host = Show((popup ? ScreenGallery.Popup(name) : ScreenGallery.Screen(name))!);
         host.StepFrames(30);
-        // The home start logs its own line at error level on every start; it reports no fault.
-        Assert.DoesNotContain(host.LogCapture.Entries, e => e.Level >= LogLevel.Warning && e.Message != Tunevale.Game.Shell.SceneManagerControl.TryCallGameLine);
+        // The home scene's start logs its one line at error level by design; anything else is a fault.
+        Assert.DoesNotContain(host.LogCapture.Entries, e => e.Level >= LogLevel.Warning && e.Message != Game.Shell.SceneManagerControl.TryCallGameLine);
         Assert.True(host.World.Get<RenderSystem>().DrawList.Count > 20);
     }
 

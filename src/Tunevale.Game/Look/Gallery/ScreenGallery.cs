@@ -11,8 +11,8 @@ public static class ScreenGallery
     private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Screens = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
     {
         [ToolkitScreenBuilder.Name] = static () => new ToolkitScreenBuilder(),
-        // The home scene itself, over the loaded catalogue and the player's profile: its first page is the home screen.
-        [HomeScreenName] = static () => new Shell.HomeSceneBuilder(),
+        // The home scene itself: its first page is the home screen.
+        [Shell.HomeGalleryBuilder.Name] = static () => new Shell.HomeGalleryBuilder(),
     };
 
     private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Popups = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
@@ -21,8 +21,6 @@ public static class ScreenGallery
         // The shop over the home scene, on its coin panel.
         [Shell.ShopShowBuilder.Name] = static () => new Shell.ShopShowBuilder(),
     };
-
-    public const string HomeScreenName = "home";
 
     public static IEnumerable<string> ScreenNames => Screens.Keys.Order(StringComparer.Ordinal);
     public static IEnumerable<string> PopupNames => Popups.Keys.Order(StringComparer.Ordinal);

@@ -49,7 +49,7 @@ internal static class HomeCardBuilder
         for (var i = 0; i < actions.Length; i++)
         {
             var (key, icon, tint, click) = actions[i];
-            var badge = RoundAction(kit, home, frame, new Vector2(-392 + 196 * i, -350), key, icon, tint, click);
+            var badge = RoundAction(kit, home, frame, new Vector2(-392 + 196 * i, -330), key, icon, tint, click);
             if (key == "FREE_GIFT") control.newDailyFreeGiftNotify = badge;
             if (key == "DAILY_SONGS") control.newDailyNotify = badge;
         }
@@ -77,7 +77,7 @@ internal static class HomeCardBuilder
 
     private static void RatingPanel(UiKit kit, HomePictures home, SceneObject frame, HomeControl control)
     {
-        var panel = ShellParts.Card(kit, home, "Rate panel", frame, new Vector2(0, -560), new Vector2(900, 180), LookColours.PanelInk).SceneObject;
+        var panel = ShellParts.Card(kit, home, "Rate panel", frame, new Vector2(0, -530), new Vector2(900, 160), LookColours.PanelInk).SceneObject;
         kit.Localised("Rate label", panel, new Vector2(-250, 0), new Vector2(340, 90), "RATE_US", TextStyles.Heading.Size, LookColours.Gold);
         Action[] clicks = [control.click_1star, control.click_2start, control.click_3start, control.click_4star, control.click_5star];
         var lit = new SceneObject[5];

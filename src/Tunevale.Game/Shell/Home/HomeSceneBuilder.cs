@@ -42,9 +42,15 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         var background = kit.Decor("Background", canvas, Vector2.Zero, Vector2.Zero, Color.White, home.Backdrop);
         background.RectTransform.Stretch();
         var pages = HomePagesBuilder.Build(kit, home, canvas, manager);
+        // The pages follow the safe area (all of the window on the desktop, so they fill it).
+        canvas.AddComponent(new ChangeSaveArea { SafeAreaRect = pages.Area.SceneObject.GetComponent<RectTransform>() });
         yield return null;
 
         var menuBar = MenuBarBuilder.Build(kit, home, canvas, manager);
+        canvas.AddComponent(new BannerClearance
+        {
+            menuBar = menuBar.GetComponent<RectTransform>(), pageArea = pages.Area.SceneObject.GetComponent<RectTransform>(),
+        });
         var top = kit.Decor("Top glow", canvas, new Vector2(0, -120), new Vector2(1080, 240), new Color(0.5f, 0.3f, 1f, 0.25f), pictures.Flare, new Vector2(0.5f, 1f));
         top.SceneObject.LocalScale = new Vector3(1.4f, 1f, 1f);
         var bottom = kit.Decor("Bottom glow", canvas, new Vector2(0, 160), new Vector2(1080, 200), new Color(1f, 0.36f, 0.62f, 0.18f), pictures.Flare, new Vector2(0.5f, 0f));

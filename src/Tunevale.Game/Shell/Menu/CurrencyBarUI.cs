@@ -43,16 +43,17 @@ public sealed class CurrencyBarUI : Component, ICurrencyBar
         sceneManagerControl = scenes;
         _subscribed = true;
         scenes.OnSceneChange += OnSceneChange;
-        Bind(scenes.ShownCoins, coinValueHolder);
-        Bind(scenes.ShownStamina, staminaValueHolder);
-        Bind(scenes.ShownGems, diamondValueHolder);
-        Bind(scenes.ShownStars, starValueHolder);
+        Bind(scenes.ShownCoins, coinValueHolder, scenes.Cointxt);
+        Bind(scenes.ShownStamina, staminaValueHolder, scenes.Staminatxt);
+        Bind(scenes.ShownGems, diamondValueHolder, scenes.Gemtxt);
+        Bind(scenes.ShownStars, starValueHolder, scenes.Startxt);
     }
 
-    private static void Bind(ObservableValue<int> value, Text? text)
+    // A value text the wallet already writes itself is left to it.
+    private static void Bind(ObservableValue<int> value, Text? text, Text? walletText)
     {
-        if (text == null) return;
-        value.Bind(v => text.Content = v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (text == null || ReferenceEquals(text, walletText)) return;
+        value.Bind(v => text.SetNumber(v));
     }
 
     public void Show() => SceneObject.SetActive(true);
