@@ -4,14 +4,14 @@ using Tunevale.Engine.Scenes;
 
 namespace Tunevale.Game.Shell;
 
-/// <summary>The home scene with the shop open on its coin panel once the home start is done: the shop as the gallery shows it.</summary>
+/// <summary>The gallery's home scene with the shop open on its coin panel once the home start is done.</summary>
 public sealed class ShopShowBuilder : ISceneBuilder
 {
     public const string Name = "shop";
 
     public IEnumerator Build(SceneBuildContext context)
     {
-        var home = new HomeSceneBuilder().Build(context);
+        var home = new HomeGalleryBuilder().Build(context);
         while (home.MoveNext()) yield return home.Current;
         context.Root.AddComponent<ShopShow>();
     }
