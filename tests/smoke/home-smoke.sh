@@ -7,6 +7,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
+export XDG_CONFIG_HOME="$out/config"  # the game writes its settings file there, never in the real home
 mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
@@ -49,7 +50,8 @@ set -euo pipefail
 win=""
 for _ in $(seq 1 100); do win=$(xdotool search --name "Tunevale" 2>/dev/null | head -1 || true); [ -n "$win" ] && break; sleep 0.1; done
 [ -n "$win" ] || exit 1
-sleep 2
+# The boot comes first: the splash, the remote configuration, the first banner, the home scene.
+sleep 5
 # Real input through the X server's test extension (events sent to a window are ignored by the game).
 xdotool windowfocus --sync "$win" || true
 xdotool key Escape   # closes the Language popup

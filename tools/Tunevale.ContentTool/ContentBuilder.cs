@@ -1,3 +1,4 @@
+using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
@@ -28,6 +29,7 @@ public static class ContentBuilder
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
+            () => FirstLaunchSongsWriter.Build(content),
             () => ShopOffersWriter.Build(content));
         return (content, songs);
     }

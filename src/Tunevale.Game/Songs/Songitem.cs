@@ -183,7 +183,8 @@ public sealed partial class Songitem : Component, ILevelClearListener
         Wire(Buy?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockDirect));
     }
 
-    private static void Wire(Button? button, Action action)
+    /// <summary>Makes <paramref name="action"/> the only click listener of <paramref name="button"/>.</summary>
+    internal static void Wire(Button? button, Action action)
     {
         if (button == null) return;
         button.OnClick.RemoveAllListeners();
@@ -259,11 +260,22 @@ public sealed partial class Songitem : Component, ILevelClearListener
             return;
         }
         foreach (var info in infos) SetUpBuyButton(info);
+        PlaceUnlockButtons();
+    }
+
+    /// <summary>The shown unlock buttons take the slots in order; a lone button sits between the first two.</summary>
+    private void PlaceUnlockButtons()
+    {
+        ReadOnlySpan<SceneObject?> buttons = [CoinUnlock, GemUnlock, StarUnlock, VideoUnlock];
+        var shown = 0;
+        foreach (var b in buttons)
+            if (b is { ActiveSelf: true }) shown++;
         var slot = 0;
-        foreach (var button in (ReadOnlySpan<SceneObject?>)[CoinUnlock, GemUnlock, StarUnlock, VideoUnlock])
+        foreach (var button in buttons)
         {
             if (button is not { ActiveSelf: true } || slot >= unlockSlots.Length) continue;
-            if (button.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = unlockSlots[slot];
+            var place = shown == 1 && unlockSlots.Length > 1 ? (unlockSlots[0] + unlockSlots[1]) / 2 : unlockSlots[slot];
+            if (button.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = place;
             slot++;
         }
     }
@@ -400,7 +412,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
     public void OpenSource()
     {
         var link = beatmapData?.source;
-        if (!Uri.TryCreate(link?.Trim(), UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0)
+        if (!LinkPolicy.IsAllowed(link, out var uri) || uri!.Scheme is not ("http" or "https"))
         {
             Log.Warning($"Song cell: the source link of \"{StoreID}\" is not an http or https link; nothing is opened.");
             return;

@@ -21,7 +21,13 @@ public sealed class HomeGalleryBuilder : ISceneBuilder, IDeclaresTexts
     public IEnumerator Build(SceneBuildContext context)
     {
         var world = context.World;
-        if (world.Find<IPreferenceStore>() == null) world.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        if (world.Find<IPreferenceStore>() == null)
+        {
+            // The gallery shows the home screen, so its own profile is a returning player's (no first-launch panel).
+            var store = new MemoryPreferenceStore();
+            store.SetString(PlayerStatManager.StoreKey, "{\"doneTutorial\":1}");
+            world.Register<IPreferenceStore>(store);
+        }
         if (world.Find<PlayerStatManager>() == null) context.Root.AddComponent<PlayerStatManager>();
         if (world.Find<ResourceLoader>() == null)
         {

@@ -23,20 +23,3 @@ public sealed class SongStoreStandIn : Component, ISongStore
         if (title != null) title.Key = "FAVORITES";
     }
 }
-
-/// <summary>
-/// The first-launch panel until its flow is built: it hides itself and, as the flow does when it ends,
-/// fades the loading overlay out, so a new player reaches the home screen.
-/// </summary>
-public sealed class FirstLaunchStandIn : Component, IFirstLaunchPanel
-{
-    public void Show()
-    {
-        Log.Info("First launch: the first-launch flow is not available in this build; the home screen opens.");
-        SceneObject.SetActive(false);
-        World.Find<IHomeScreen>()?.ShowinfoSongCurrent();
-        World.Find<ILoadingOverlay>()?.FadeOut(SceneManagerControl.StartFadeSeconds, null, 0f);
-    }
-
-    public void Hide() => SceneObject.SetActive(false);
-}
