@@ -1,3 +1,4 @@
+using Tunevale.ContentTool.Albums;
 using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
@@ -30,6 +31,7 @@ public static class ContentBuilder
             () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
             () => FirstLaunchSongsWriter.Build(content),
+            () => AlbumBuilder.Build(content),
             () => ShopOffersWriter.Build(content));
         return (content, songs);
     }

@@ -56,7 +56,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Index = value;
-            if (ID_txt != null) ID_txt.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ID_txt?.SetNumber(value); // no string made: the recycling list re-binds cells while it scrolls
         }
     }
 
@@ -66,7 +66,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Price = value;
-            if (Value_txt != null) Value_txt.Content = Whole(value);
+            Value_txt?.SetNumber(value);
         }
     }
 
@@ -76,7 +76,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Gem = value;
-            if (Gemtxt != null) Gemtxt.Content = Whole(value);
+            Gemtxt?.SetNumber(value);
         }
     }
 
@@ -86,7 +86,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _UnlockStar = value;
-            if (Startxt != null) Startxt.Content = Whole(value);
+            Startxt?.SetNumber(value);
         }
     }
 
@@ -150,8 +150,6 @@ public sealed partial class Songitem : Component, ILevelClearListener
 
     private SceneManagerControl? Scenes => SceneManagerControl.InstanceIn(World);
     private PlayerStatManager? Profile => PlayerStatManager.Instance(World);
-
-    private static string Whole(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void Awake() => SongCells.In(World).Add(this);
 
