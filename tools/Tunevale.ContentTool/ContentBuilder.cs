@@ -6,6 +6,7 @@ using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
 using Tunevale.ContentTool.RemoteConfig;
 using Tunevale.ContentTool.Sfx;
+using Tunevale.ContentTool.Shop;
 using Tunevale.ContentTool.Songs;
 using Tunevale.ContentTool.Themes;
 
@@ -30,7 +31,8 @@ public static class ContentBuilder
             () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
             () => FirstLaunchSongsWriter.Build(content),
-            () => AlbumBuilder.Build(content));
+            () => AlbumBuilder.Build(content),
+            () => ShopOffersWriter.Build(content));
         return (content, songs);
     }
 
