@@ -59,7 +59,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Index = value;
-            if (ID_txt != null) ID_txt.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ID_txt?.SetNumber(value); // no string made: the recycling list re-binds cells while it scrolls
         }
     }
 
@@ -69,7 +69,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Price = value;
-            if (Value_txt != null) Value_txt.Content = Whole(value);
+            Value_txt?.SetNumber(value);
         }
     }
 
@@ -79,7 +79,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Gem = value;
-            if (Gemtxt != null) Gemtxt.Content = Whole(value);
+            Gemtxt?.SetNumber(value);
         }
     }
 
@@ -89,7 +89,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _UnlockStar = value;
-            if (Startxt != null) Startxt.Content = Whole(value);
+            Startxt?.SetNumber(value);
         }
     }
 
@@ -153,8 +153,6 @@ public sealed partial class Songitem : Component, ILevelClearListener
 
     private SceneManagerControl? Scenes => SceneManagerControl.InstanceIn(World);
     private PlayerStatManager? Profile => PlayerStatManager.Instance(World);
-
-    private static string Whole(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void Awake() => SongCells.In(World).Add(this);
 
