@@ -10,8 +10,8 @@ namespace Tunevale.Game.Shell;
 /// <summary>The Rate popup: its title and five stars, each giving its count to the settings controller.</summary>
 internal static class RatePanelBuilder
 {
-    private static readonly Vector2 Size = new(900, 700);
-    private const float StarSize = 140;
+    private static readonly Vector2 Size = new(900, 480);
+    private const float StarSize = 150;
 
     public static PopupPanel Build(UiKit kit, HomePictures home, SceneObject root, SettingControl settings, Func<PopupPanel, Action> exit)
     {
@@ -22,7 +22,7 @@ internal static class RatePanelBuilder
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
-            var star = kit.Decor("Star " + stars, panel.Card, new Vector2((i - 2) * (StarSize + 20), -60), new Vector2(StarSize, StarSize), Color.White, home.Kit.StarUnlit);
+            var star = kit.Decor("Star " + stars, panel.Card, new Vector2((i - 2) * (StarSize + 16), -50), new Vector2(StarSize, StarSize), Color.White, home.Kit.StarUnlit);
             star.SceneObject.AddComponent<Button>().OnClick.AddListener(() => settings.Rate_Star(stars));
             settings._Star[i] = star;
         }

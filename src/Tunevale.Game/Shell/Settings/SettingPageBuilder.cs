@@ -8,8 +8,8 @@ using Tunevale.Game.Look;
 namespace Tunevale.Game.Shell;
 
 /// <summary>
-/// The settings page's content: the vibration row with its switch, then the rate, contact, more-games
-/// and policy buttons. The controller sits on the page, so it is enabled each time the page is shown.
+/// The settings page's content: the vibration row with its switch, then the rate, contact, policy and
+/// more-games buttons. The controller sits on the page, so it is enabled each time the page is shown.
 /// </summary>
 internal static class SettingPageBuilder
 {
@@ -26,15 +26,17 @@ internal static class SettingPageBuilder
         var switchImage = kit.Decor("Vibration switch", row, new Vector2(300, 0), new Vector2(200, 100), Color.White);
         control.vibrateImageOn = Switch(kit, home, switchImage.SceneObject, "On", LookColours.Green, 50);
         control.vibrateImageOff = Switch(kit, home, switchImage.SceneObject, "Off", HomeLook.Muted, -50);
-        switchImage.Color = new Color(1f, 1f, 1f, 0f);
+        switchImage.Color = new Color(1f, 1f, 1f, 0f); // only the hit area: the two looks draw the switch
+        switchImage.RaycastTarget = true;
         switchImage.SceneObject.AddComponent<Button>().OnClick.AddListener(control.ToggleVibration);
 
         (string Name, string Key, Color Colour, Action Click)[] buttons =
         [
             ("Rate", "RATE_US", LookColours.Gold, control.RateUs),
             ("Contact", "CONTACT", LookColours.Accent, control.OpenContact),
-            ("More games", "MORE_GAMES", LookColours.Pink, control.OpenMoreGame),
             ("Policy", "PRIVACY_POLICY", HomeLook.Muted, control.Policy),
+            // Last, so that hiding it leaves no gap.
+            ("More games", "MORE_GAMES", LookColours.Pink, control.OpenMoreGame),
         ];
         foreach (var (name, key, colour, click) in buttons)
         {
