@@ -20,7 +20,9 @@ switch (command)
     case "font":
         return Tunevale.Bench.Gameplay.FontLoad.FontLoadBench.Run(Console.Out, options.Int("loads", 5), options.Text("content-dir"));
     case "start":
-        return SongStartBench.Run(Console.Out, options.Text("song") ?? "kpop_cherry_signal", options.Int("seconds", 120), options.Int("replays", 5), options.Text("content-dir"));
+        return SongStartBench.Run(Console.Out, options.Text("song") ?? "kpop_cherry_signal", options.Int("seconds", 120), options.Int("replays", 5), options.Text("content-dir"), options.Text("prepared") != "off");
+    case "boot":
+        return Tunevale.Bench.Gameplay.Boot.BootBench.Run(Console.Out, options.Text("content-dir"));
     case "list":
         return ListBench.Run(Console.Out, options.Int("cells", 1_000), options.Int("frames", 6_000), options.Int("warmup", 1_200));
     default:
@@ -29,7 +31,8 @@ switch (command)
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay list [--cells N] [--frames N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--capped-frames N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay font [--loads N] [--content-dir DIR]   (needs a display: xvfb-run)");
-        Console.Error.WriteLine("       Tunevale.Bench.Gameplay start [--song STORE_ID] [--seconds N] [--replays N] [--content-dir DIR]   (needs a display: xvfb-run)");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay boot [--content-dir DIR]   (needs a display: xvfb-run)");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay start [--song STORE_ID] [--seconds N] [--replays N] [--prepared on|off] [--content-dir DIR]   (needs a display: xvfb-run)");
         return 2;
 }
 

@@ -58,7 +58,7 @@ public sealed record CommandLineOptions
     /// <summary>Write a lane-key script that plays every note of the song and exit, without a window (automation).</summary>
     public string? WriteKeyScript { get; init; }
 
-    /// <summary>Open the home scene instead of playing a song directly.</summary>
+    /// <summary>Boot into the home scene (the game does so anyway unless a song is asked for).</summary>
     public bool Home { get; init; }
 
     /// <summary>With <see cref="Home"/>: the popup to open once the home scene has started (for looking at it and for screenshots).</summary>
@@ -89,7 +89,8 @@ public sealed record CommandLineOptions
           --data-dir DIR              where the profile, preferences and log are kept
                                       (default $XDG_DATA_HOME/tunevale or ~/.local/share/tunevale)
           --content-dir DIR           the content folder (default: found next to the game)
-          --song STORE_ID             play this song instead of the first one with a chart
+          --song STORE_ID             after the boot, play this song over and over instead of staying
+                                      on the home screen
           --offline                   the game's network check says there is no network, whatever the
                                       system says (nothing visible changes; a remote configuration
                                       from a URL is still fetched)
@@ -98,8 +99,8 @@ public sealed record CommandLineOptions
           --show SCREEN               open one screen alone with fixture data (SCREEN: toolkit)
           --show-popup POPUP          open one popup alone with fixture data (POPUP: toolkit)
           --preview-song STORE_ID     play the song's preview and log the music's position
-          --home                      open the home scene instead of playing a song directly
-          --home-popup POPUP          open the home scene and this popup in it (StoreItem, Message,
+          --home                      boot into the home scene (what the game does without --song)
+          --home-popup POPUP          boot into the home scene and open this popup in it (StoreItem, Message,
                                       Quit, Language, Networking, ...)
           --language CODE             choose the language (en, vi, ja) as the Language popup would
           --help, -h                  show this text and exit
@@ -167,12 +168,12 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
-                "--home" => o with { Home = true },
-                "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },
-                "--language" => o with { Language = Value() },
                 "--show" => o with { Show = Value() },
                 "--show-popup" => o with { ShowPopup = Value() },
                 "--settings" => o with { SettingsFile = Value() },
+                "--home" => o with { Home = true },
+                "--home-popup" => o with { Home = true, HomePopup = Popup(a, Value()) },
+                "--language" => o with { Language = Value() },
                 _ when GameSettings.IsOverrideOption(a) => o with { SettingOverrides = [.. o.SettingOverrides, Override(a, Value())] },
                 "--stress-fps" => o with { StressFps = PositiveInt(a, Value()) },
                 _ => throw new FormatException($"unknown option '{a}'"),
@@ -180,12 +181,6 @@ public sealed record CommandLineOptions
         }
         return shots.Count == 0 ? o : o with { ScreenshotsAt = shots.OrderBy(s => s.Seconds).ToArray() };
     }
-
-    private static Game.Content.Data.PopUpType Popup(string option, string value) =>
-        Enum.TryParse<Game.Content.Data.PopUpType>(value, ignoreCase: true, out var popup) && popup != Game.Content.Data.PopUpType.Null
-            && !int.TryParse(value, out _)
-            ? popup
-            : throw new FormatException($"{option} needs a popup name ({string.Join(", ", Enum.GetNames<Game.Content.Data.PopUpType>().Skip(1))}), not '{value}'");
 
     /// <summary>A setting's value, checked now so that a bad one is refused with the other bad options.</summary>
     private static (string, string) Override(string option, string value)
@@ -197,6 +192,12 @@ public sealed record CommandLineOptions
     /// <summary>The settings with this command line's overrides applied; relative paths are taken from the current folder.</summary>
     public GameSettings ApplySettingOverrides(GameSettings settings) =>
         SettingOverrides.Aggregate(settings, (s, o) => s.WithOverride(o.Option, o.Value, Environment.CurrentDirectory));
+
+    private static Game.Content.Data.PopUpType Popup(string option, string value) =>
+        Enum.TryParse<Game.Content.Data.PopUpType>(value, ignoreCase: true, out var popup) && popup != Game.Content.Data.PopUpType.Null
+            && !int.TryParse(value, out _)
+            ? popup
+            : throw new FormatException($"{option} needs a popup name ({string.Join(", ", Enum.GetNames<Game.Content.Data.PopUpType>().Skip(1))}), not '{value}'");
 
     private static TimedScreenshot Shot(string option, string value)
     {

@@ -3,17 +3,11 @@ using Tunevale.Engine.Logging;
 
 namespace Tunevale.Desktop;
 
-/// <summary>The characters the game's texts use: the localisation table, the catalogue and the built-in texts.</summary>
+/// <summary>The characters the game's texts use: the localisation table and the catalogue (the scenes declare their own fixed texts).</summary>
 public static class ContentGlyphs
 {
-    /// <summary>Texts the game shows before or without any table (the splash hints).</summary>
-    public static readonly IReadOnlyList<string> BuiltInTexts =
-    [
-        "Use headphones for best experience",
-        "Sử dụng tai nghe để có trải nghiệm tốt nhất",
-        "最高の経験のためにヘッドフォンを使う",
-        "ヘッドホン",
-    ];
+    /// <summary>Texts the game shows first: the splash screen's.</summary>
+    public static IReadOnlyList<string> BuiltInTexts => Game.Shell.SplashSceneBuilder.BuiltInTexts;
 
     /// <summary>What a font is loaded with: the printable ASCII and the built-in texts; the rest comes as texts need it.</summary>
     public static GlyphSet FirstScreen()
@@ -27,7 +21,6 @@ public static class ContentGlyphs
     public static GlyphSet Collect(string? contentDir, Log log)
     {
         var set = new GlyphSet();
-        foreach (var t in BuiltInTexts) set.AddText(t);
         if (contentDir == null) return set;
         var files = new List<string>();
         var table = Path.Combine(contentDir, "localisation", "UI.json");

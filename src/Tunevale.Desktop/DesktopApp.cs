@@ -86,6 +86,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             {
                 world.Register<ITextureUploader>(renderer);
                 world.Register<ITextMetrics>(fonts);
+                world.Register<Engine.Platform.IDisplay>(new WindowDisplay());
                 LoadFonts(world, fonts, services.Content);
 
                 var deviceInput = new RaylibInputSource(log);
@@ -101,6 +102,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog]);
                 var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
+                // Without the boot (a gallery or the drawing test scene) the catalogue is loaded here, for the preview probe and the fixtures.
+                if (options.Show != null || options.ShowPopup != null || options.DemoScene) managers.Songs.Load();
                 if (options.Show != null || options.ShowPopup != null)
                 {
                     if (!GalleryShow.Start(world, options)) return 2;
@@ -111,13 +114,9 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                     scenes.Register(0, "Demo", static () => new DemoSceneBuilder());
                     scenes.LoadSceneAsync(0, world);
                 }
-                else if (options.Home)
-                {
-                    GameBootstrap.StartHome(world, managers, options);
-                }
                 else
                 {
-                    GameBootstrap.StartDirectPlay(world, managers, options);
+                    GameBootstrap.StartBoot(world, managers, options);
                 }
 
                 var saved = true;

@@ -15,7 +15,8 @@ mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 song=classic_twinkle_twinkle
 seed=7
-start=4
+# The boot (splash, remote configuration, catalogue, the first banner, the home screen) comes first.
+start=6
 
 dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
 exe=(dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll")
@@ -44,13 +45,13 @@ check_shot() {
   --write-key-script "$out/keys.txt" >"$out/script.log" 2>&1 || fail "the key script could not be written" "$out/script.log"
 
 play hits --script "$out/keys.txt" --max-run-seconds 25 \
-  --screenshot-at 3.5="$out/start-tile.png" --screenshot-at 12.15="$out/playing.png" --screenshot-at 28="$out/late.png"
+  --screenshot-at 5.5="$out/start-tile.png" --screenshot-at 14.15="$out/playing.png" --screenshot-at 30="$out/late.png"
 grep -q "Run ended: Gameover with [1-9][0-9]* points" "$out/hits.log" || fail "the scripted keys scored nothing" "$out/hits.log"
 misses=$(grep -c "Remove fail note" "$out/hits.log" || true)
 echo "   scripted keys: $(grep -o 'Run ended: .*' "$out/hits.log"); $misses missed"
 
 printf '@%s key F down\n@%s.06 key F up\n' "$start" "$start" >"$out/miss.txt"
-play misses --script "$out/miss.txt" --screenshot-at 10="$out/revive.png"
+play misses --script "$out/miss.txt" --screenshot-at 12="$out/revive.png"
 grep -q "Run ended: Gameover with 0 points" "$out/misses.log" || fail "missing every note did not end the run at 0 points" "$out/misses.log"
 
 for shot in start-tile playing late revive; do check_shot "$out/$shot.png"; done

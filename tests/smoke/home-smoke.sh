@@ -49,7 +49,8 @@ set -euo pipefail
 win=""
 for _ in $(seq 1 100); do win=$(xdotool search --name "Tunevale" 2>/dev/null | head -1 || true); [ -n "$win" ] && break; sleep 0.1; done
 [ -n "$win" ] || exit 1
-sleep 2
+# The boot comes first: the splash, the remote configuration, the first banner, the home scene.
+sleep 5
 # Real input through the X server's test extension (events sent to a window are ignored by the game).
 xdotool windowfocus --sync "$win" || true
 xdotool key Escape   # closes the Language popup

@@ -30,7 +30,7 @@ internal static class SongStartBench
     public const double StartTargetSeconds = 0.6;
     public const double PeakTargetMegabytes = 200;
 
-    public static int Run(TextWriter output, string songId, double playSeconds, int replays, string? contentDir)
+    public static int Run(TextWriter output, string songId, double playSeconds, int replays, string? contentDir, bool prepared = true)
     {
         var log = new Log();
         log.MinimumLevel = LogLevel.Warning;
@@ -66,7 +66,17 @@ internal static class SongStartBench
                     slow.Add(FormattableString.Invariant($"  frame {rig.World.Time.FrameCount}: step {stepMs:F1} ms, present {Samples.ToMicroseconds(t2 - t1) / 1000:F1} ms, {Describe(rig, overlay)}"));
             }
 
+            rig.Managers.Songs.Load();
             while (!rig.Managers.Songs.isResourceLoaded) Frame();
+            if (prepared)
+            {
+                // As the boot does while the home screen is covered: the gameplay scene is built ahead, held back.
+                var scenes = Tunevale.Engine.Scenes.SceneLoader.For(rig.World);
+                const int index = Tunevale.Game.Gameplay.Scene.GameplaySceneBuilder.BuildIndex;
+                scenes.Register(index, Tunevale.Game.Gameplay.Scene.GameplaySceneBuilder.SceneName, static () => new Tunevale.Game.Gameplay.Scene.GameplaySceneBuilder());
+                var build = scenes.Prepare(index, rig.World);
+                while (build.Progress < 0.9f && build.Error == null) Frame();
+            }
             for (var i = 0; i < 60; i++) Frame(); // the window settles into its frame rate
             Figures.Line(output, $"OpenGL renderer: {BenchWindow.GlRenderer()}; audio: {(audio.IsSilent ? "silent backend (no device)" : "device")}; {window.Window.RefreshRate} frames a second");
 

@@ -12,8 +12,9 @@ namespace Tunevale.Desktop;
 /// The game's long-lived managers on one persistent object, in the order they depend on each other:
 /// the profile first (everything reads it), the device setting, the main-thread hop, the sound players,
 /// the remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads
-/// the holder's lyric-song switch), the chart builder with the song clock, and the ad manager with the
-/// MAX controller and the idle-ad timer. Each manager registers itself in the world when it is added.
+/// the holder's lyric-song switch; the boot loads it once the configuration step has ended), the chart
+/// builder with the song clock, and the ad manager with the MAX controller and the idle-ad timer. Each
+/// manager registers itself in the world when it is added.
 /// </summary>
 public static class GameBootstrap
 {
@@ -42,7 +43,6 @@ public static class GameBootstrap
 
         var songs = root.AddComponent<ResourceLoader>();
         songs.remoteConfig = remoteConfig;
-        songs.Load();
         var charts = world.CreateObject("BeatMapCreatorManager", root).AddComponent<BeatMapCreatorManager>();
 
         var adsObject = world.CreateObject("Ads", root);
@@ -57,30 +57,38 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Registers the game's scenes and, while there is no home screen, has the gameplay scene play one
-    /// song over and over (see <see cref="DirectSongPlay"/>). With no boot conductor yet, this is where
-    /// the run's remote-configuration load starts; at its end the ad networks start (see <see cref="AdBootStandIn"/>).
+    /// The game's start: the scenes are registered and the splash scene boots the game into the home
+    /// scene. With a song asked for, it is played once the home scene has started, over and over; with
+    /// a popup asked for, it opens once the home scene has started.
+    /// </summary>
+    public static SceneLoadOperation StartBoot(World world, PersistentManagers managers, CommandLineOptions options)
+    {
+        RegisterScenes(world);
+        if (options.HomePopup is { } popup) managers.Root.AddComponent(new HomeShow { popup = popup });
+        if (options.Song != null) managers.Root.AddComponent(SongPlay(options, throughHome: true));
+        return SceneLoader.For(world).LoadSceneAsync(SplashSceneBuilder.BuildIndex, world);
+    }
+
+    /// <summary>
+    /// Plays one song over and over with no splash or home scene (the key-script writer, tests and
+    /// benchmarks): the configuration load and the catalogue start here, at the configuration's end the
+    /// ad networks start (see <see cref="AdBootStandIn"/>), and a loading overlay of its own covers the
+    /// screen until the song is ready, as it does when a song is played from the menus.
     /// </summary>
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
         managers.Root.AddComponent<AdBootStandIn>();
         managers.RemoteConfig.LoadRemoteConfig();
+        if (managers.Songs.beatmapDatas == null) managers.Songs.Load();
         RegisterScenes(world);
-        // The loading overlay covers the screen until the first song is ready, as it does when a song is played from the menus.
         LoadingOverlayBuilder.Build(world, managers.Root, isFullAlphaOnStart: true, new GameplayPictures());
-        return managers.Root.AddComponent(new DirectSongPlay
-        {
-            songId = options.Song, maxRunSeconds = options.MaxRunSeconds, exitAfterRuns = options.ExitAfterRuns,
-        });
+        return managers.Root.AddComponent(SongPlay(options, throughHome: false));
     }
 
-    /// <summary>Loads the home scene (and opens the popup asked for once it has started).</summary>
-    public static SceneLoadOperation StartHome(World world, PersistentManagers managers, CommandLineOptions options)
+    private static DirectSongPlay SongPlay(CommandLineOptions options, bool throughHome) => new()
     {
-        RegisterScenes(world);
-        if (options.HomePopup is { } popup) managers.Root.AddComponent(new HomeShow { popup = popup });
-        return SceneLoader.For(world).LoadSceneAsync(HomeSceneBuilder.BuildIndex, world);
-    }
+        songId = options.Song, maxRunSeconds = options.MaxRunSeconds, exitAfterRuns = options.ExitAfterRuns, throughHome = throughHome,
+    };
 
     /// <summary>Chooses a language as the Language popup would; a code of no offered locale is logged and changes nothing.</summary>
     public static void ChooseLanguage(World world, PersistentManagers managers, string code)
@@ -98,6 +106,7 @@ public static class GameBootstrap
     private static void RegisterScenes(World world)
     {
         var scenes = SceneLoader.For(world);
+        scenes.Register(SplashSceneBuilder.BuildIndex, SplashSceneBuilder.SceneName, static () => new SplashSceneBuilder());
         scenes.Register(GameplaySceneBuilder.BuildIndex, GameplaySceneBuilder.SceneName, static () => new GameplaySceneBuilder());
         scenes.Register(HomeSceneBuilder.BuildIndex, HomeSceneBuilder.SceneName, static () => new HomeSceneBuilder());
     }

@@ -91,6 +91,9 @@ public sealed class GameServices : IDisposable
         world.Register<IGarbageCollection>(new RuntimeGarbageCollection());
         world.Register<ILinkOpener>(new DesktopLinkOpener(log));
         world.Register<IVibration>(new NoVibration());
+        world.Register<ISystemLanguage>(new EnvironmentSystemLanguage());
+        // The window replaces it with the monitor's; without a window the display is a fixed 60 Hz.
+        world.Register<IDisplay>(new FixedDisplay());
 
         settings ??= new GameSettings();
         world.Register(settings);

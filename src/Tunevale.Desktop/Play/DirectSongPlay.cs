@@ -7,17 +7,20 @@ using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Shell;
 using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
 /// <summary>
-/// Plays one song over and over while the game has no home screen: once the catalogue is loaded it
+/// Plays one song over and over (--song, and the tools and tests): once the catalogue is loaded it
 /// chooses the song (the one asked for, else the first of the catalogue that has a chart), adds the
 /// gameplay scene, and starts the run again whenever one ends on the result screen; with no song to play
 /// (the one asked for is not in the catalogue, or no song has a chart) it asks the game to end with a
-/// failure. It stands in for
-/// the scene manager as far as a run needs one, and writes a log line when a run plays and when it ends.
+/// failure. After the boot (<see cref="throughHome"/>) it waits for the home scene to start and plays
+/// through the home's scene manager as a song play does: the overlay fades in, the GamePlay screen
+/// opens and the scene is added or the run restarted. Without a home scene it stands in for the scene
+/// manager as far as a run needs one. It writes a log line when a run plays and when it ends.
 /// </summary>
 public sealed class DirectSongPlay : Component, IGameplaySceneManager, IAdScreens
 {
@@ -35,12 +38,16 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager, IAdScreen
     /// <summary>Ask the game to quit once this many runs have ended; none goes on.</summary>
     public int? exitAfterRuns;
 
+    /// <summary>Play through the home scene's manager once the home scene has started (the boot brings it).</summary>
+    public bool throughHome;
+
     private GameplayScene? _scene;
     private double _playedSeconds;
     private int _endedRuns;
     private bool _ending;
     private bool _announced;
     private Data.SceneType _screen = Data.SceneType.GamePlay;
+    private SceneManagerControl? _home;
     private Data.PopUpType _popup = Data.PopUpType.Null;
 
     public BeatmapData? SongPlayCurrent { get; private set; }
@@ -51,6 +58,7 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager, IAdScreen
 
     protected override void Awake()
     {
+        if (throughHome) return; // the home scene's manager is the run's, and the ads'
         World.Register<IGameplaySceneManager>(this);
         World.Register<IAdScreens>(this);
     }
@@ -79,6 +87,26 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager, IAdScreen
         {
             Log.Error("Direct play: the gameplay scene is not registered.");
             yield break;
+        }
+        if (throughHome)
+        {
+            while (World.Find<HomeScene>() is not { Manager.HomeStarted: true }) yield return null;
+            var homeScene = World.Find<HomeScene>()!;
+            _home = homeScene.Manager;
+            // As a player's tap would: the play comes once the home's own fade-out has let touches through.
+            while (World.Find<ILoadingOverlay>() is { BlocksTouches: true }) yield return null;
+            _home.OnSceneChange += (_, change) =>
+            {
+                // The home canvas's backdrop would cover the playing field: it is hidden while a song plays.
+                homeScene.Canvas.SetActive(change.SceneType != Data.SceneType.GamePlay);
+                if (change.SceneType == Data.SceneType.Result) OnResult();
+            };
+            _home.SongPlayCurrent = SongPlayCurrent;
+            var faded = false;
+            FadeIn(() => faded = true);
+            while (!faded) yield return null;
+            _home.PopupCurrent = Data.PopUpType.Null;
+            _home.SceneCurrent = Data.SceneType.GamePlay;
         }
         var load = scenes.LoadSceneAsync(GameplaySceneBuilder.SceneName, World);
         while (!load.IsDone && load.Error == null) yield return null;
@@ -166,8 +194,17 @@ public sealed class DirectSongPlay : Component, IGameplaySceneManager, IAdScreen
         Log.Info(RestartLine + SongPlayCurrent?.storeId);
         // As a play from the menus does: the overlay covers the screen first, and the run restarts behind it.
         var game = _scene.Game;
-        if (World.Find<ILoadingOverlay>() is { } overlay) overlay.FadeIn(SongStartFadeSeconds, game.RestartLevel);
-        else game.RestartLevel();
+        FadeIn(() =>
+        {
+            if (_home != null) _home.SceneCurrent = Data.SceneType.GamePlay;
+            game.RestartLevel();
+        });
+    }
+
+    private void FadeIn(Action then)
+    {
+        if (World.Find<ILoadingOverlay>() is { } overlay) overlay.FadeIn(SongStartFadeSeconds, then);
+        else then();
     }
 
     /// <summary>The popup asked for: there are no popups here, so it is only logged.</summary>

@@ -24,6 +24,7 @@ public sealed class SceneLoader : IWorldSystem
     private readonly Dictionary<int, (string Name, Func<ISceneBuilder> Create)> _builders = new();
     private readonly List<Scene> _scenes = new();
     private readonly List<Loading> _loading = new();
+    private readonly Dictionary<int, SceneLoadOperation> _prepared = new();
 
     private sealed class Loading(SceneLoadOperation operation, IEnumerator build, SceneBuildContext context)
     {
@@ -74,8 +75,39 @@ public sealed class SceneLoader : IWorldSystem
         throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
     }
 
-    /// <summary>Begins building the scene in the background, hidden; it activates when its operation allows.</summary>
+    /// <summary>
+    /// Builds the scene in the background ahead of its load, hidden and with its activation held (once;
+    /// a second call returns the same operation). The next <see cref="LoadSceneAsync(int, World)"/> of
+    /// the scene takes this operation and allows its activation, so that load costs only the activation;
+    /// nothing of the scene wakes before then.
+    /// </summary>
+    public SceneLoadOperation Prepare(int buildIndex, World world)
+    {
+        if (_prepared.TryGetValue(buildIndex, out var prepared)) return prepared;
+        prepared = Begin(buildIndex, world);
+        prepared.AllowSceneActivation = false;
+        _prepared[buildIndex] = prepared;
+        return prepared;
+    }
+
+    /// <summary>True while a prepared build of the scene waits for its load.</summary>
+    public bool IsPrepared(int buildIndex) => _prepared.ContainsKey(buildIndex);
+
+    /// <summary>
+    /// Begins building the scene in the background, hidden; it activates when its operation allows. A
+    /// prepared build of the scene (<see cref="Prepare"/>) is taken instead, with its activation allowed.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(int buildIndex, World world)
+    {
+        if (_prepared.Remove(buildIndex, out var prepared))
+        {
+            prepared.AllowSceneActivation = true;
+            return prepared;
+        }
+        return Begin(buildIndex, world);
+    }
+
+    private SceneLoadOperation Begin(int buildIndex, World world)
     {
         if (!_builders.TryGetValue(buildIndex, out var entry))
             throw new ArgumentException($"No scene with build index {buildIndex} is registered.", nameof(buildIndex));

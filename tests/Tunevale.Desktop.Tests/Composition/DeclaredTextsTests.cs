@@ -12,5 +12,6 @@ public class DeclaredTextsTests
         var texts = DeclaredTexts.Collect(typeof(GameplaySceneBuilder).Assembly, typeof(DesktopApp).Assembly);
         foreach (var t in GameplaySceneBuilder.BuiltInTexts) Assert.Contains(t, texts);
         foreach (var t in DemoSceneBuilder.BuiltInTexts) Assert.Contains(t, texts);
+        foreach (var t in Tunevale.Game.Shell.SplashSceneBuilder.BuiltInTexts) Assert.Contains(t, texts);
     }
 }

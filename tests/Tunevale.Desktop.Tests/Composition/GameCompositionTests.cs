@@ -11,7 +11,7 @@ namespace Tunevale.Desktop.Tests.Composition;
 public sealed class GameCompositionTests
 {
     [Fact]
-    public void The_composed_game_loads_the_catalogue_of_its_content_and_keeps_the_profile_on_quit()
+    public void The_composed_game_boots_with_the_catalogue_of_its_content_and_keeps_the_profile_on_quit()
     {
         using var content = new TempContent();
         content.Write("data/SongsMetaData/song_a.json",
@@ -20,7 +20,9 @@ public sealed class GameCompositionTests
 
         var game = new HeadlessGame(content.Directory, args: "--offline");
         var world = game.World;
-        Assert.True(game.Host.RunUntil(() => game.Managers.Songs.isResourceLoaded, maxFrames: 10));
+        // The boot loads the catalogue once the configuration step has ended.
+        GameBootstrap.StartBoot(world, game.Managers, game.Options);
+        Assert.True(game.StepUntil(() => game.Managers.Songs.isResourceLoaded, maxFrames: 100_000));
         Assert.Equal(["song_a"], game.Managers.Songs.beatmapDatas!.Select(s => s.storeId));
         Assert.Contains("song_a", game.Managers.Profile.GetPlayerStat().unlockedSong);
 

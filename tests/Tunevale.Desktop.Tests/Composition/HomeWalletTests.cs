@@ -10,8 +10,9 @@ public sealed class HomeWalletTests
     public void The_currency_bar_shows_the_first_run_wallet_and_follows_every_change()
     {
         using var game = new HeadlessGame();
-        GameBootstrap.StartHome(game.World, game.Managers, game.Options);
-        Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, maxFrames: 300));
+        GameBootstrap.StartBoot(game.World, game.Managers, game.Options);
+        // The boot waits for the configuration file, read on a worker, and the first banner: a frame cap, not a time.
+        Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, maxFrames: 100_000));
         var home = game.World.Get<HomeScene>();
         var bar = home.CurrencyBar;
         var wallet = home.Manager;

@@ -82,6 +82,34 @@ public class SceneLoaderTests
         Assert.Equal(1, late);
     }
 
+    [Fact]
+    public void A_prepared_scene_is_built_ahead_and_its_load_only_activates_it()
+    {
+        var host = new HeadlessHost();
+        var events = new List<string>();
+        var loader = SceneLoader.For(host.World);
+        loader.Register(2, "GamePlay", () => new SlowBuilder(events));
+
+        var prepared = loader.Prepare(2, host.World);
+        Assert.Same(prepared, loader.Prepare(2, host.World));
+        host.StepFrames(10);
+        Assert.Equal(new[] { "build 1", "build 2", "nested" }, events);
+        Assert.False(prepared.IsDone);
+
+        var load = loader.LoadSceneAsync("GamePlay", host.World);
+        Assert.Same(prepared, load);
+        Assert.False(loader.IsPrepared(2));
+        host.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(new[] { "build 1", "build 2", "nested", "awake", "enable", "start" }, events);
+        Assert.Single(loader.Scenes);
+
+        // The prepared build is taken once: a later load is a load of its own.
+        var again = loader.LoadSceneAsync(2, host.World);
+        Assert.NotSame(load, again);
+        Assert.Equal(2, loader.Scenes.Count);
+    }
+
     /// <summary>Names pictures of the given sizes (width x height) in one step.</summary>
     private sealed class PictureBuilder(params (int W, int H)[] sizes) : ISceneBuilder
     {

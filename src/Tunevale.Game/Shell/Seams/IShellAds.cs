@@ -1,6 +1,6 @@
 namespace Tunevale.Game.Shell;
 
-/// <summary>The AdMob formats the home start preloads.</summary>
+/// <summary>The AdMob formats a load request asks for (the boot and the home start).</summary>
 [Flags]
 public enum AdmobFormats
 {
@@ -8,6 +8,7 @@ public enum AdmobFormats
     OpenAds = 1,
     Rectangle = 2,
     Interstitial = 4,
+    NativeOverlay = 8,
 }
 
 /// <summary>

@@ -1,0 +1,28 @@
+using Tunevale.Engine.Platform;
+using static Raylib_cs.Raylib;
+
+namespace Tunevale.Engine.Raylib;
+
+/// <summary>
+/// The monitor the window is on. The library reports whole hertz (0 when the system gives none); the
+/// frame rate it is set to paces the window's frame loop. The desktop's screen saver is the desktop's
+/// own: the never-sleep wish is kept, not forced on it.
+/// </summary>
+public sealed class WindowDisplay : IDisplay
+{
+    private int _target;
+
+    public DisplayRefreshRate CurrentRefreshRate => new((uint)Math.Max(0, GetMonitorRefreshRate(GetCurrentMonitor())), 1);
+
+    public int TargetFrameRate
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            SetTargetFPS(value);
+        }
+    }
+
+    public bool NeverSleep { get; set; }
+}
