@@ -7,6 +7,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
+export XDG_CONFIG_HOME="$out/config"  # the game writes its settings file there, never in the real home
 mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
