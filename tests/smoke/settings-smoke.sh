@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Settings smoke test: under a virtual display, opens the home scene, clicks the Settings tab, the
 # vibration switch and the rate button with real X input (a click with no delay), and screenshots the
-# page before and after the switch and the Rate popup; the three must differ and none be blank, and the
+# page before and after the switch (its whole row is the target; the points hit it with or without
+# the bottom banner) and the Rate popup; the three must differ and none be blank, and the
 # vibration setting must be stored off. Needs what window-smoke.sh needs, and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -21,7 +22,7 @@ set -euo pipefail
 win=""
 for _ in $(seq 1 100); do win=$(xdotool search --name "Tunevale" 2>/dev/null | head -1 || true); [ -n "$win" ] && break; sleep 0.1; done
 [ -n "$win" ] || exit 1
-sleep 3
+sleep 5
 xdotool windowfocus --sync "$win" || true
 eval "$(xdotool getwindowgeometry --shell "$win")"
 # A point in canvas units from the middle of the 1080 x 1920 canvas letterboxed in the window (y down).
@@ -31,6 +32,7 @@ at() {
   local y; y=$(awk -v y0="$Y" -v h="$HEIGHT" -v s="$s" -v c="$2" 'BEGIN { printf "%d", y0 + h / 2 + c * s }')
   xdotool mousemove --sync "$x" "$y" click 1
 }
+at -221 -320; sleep 1      # "Don't allow" on the first run's reminder prompt
 at 405 690; sleep 1.5      # the Settings tab
 at "$SWITCH_X" "$SWITCH_Y"; sleep 1.5   # the vibration switch
 at 0 "$RATE_Y"             # the rate button
@@ -39,8 +41,8 @@ chmod +x "$out/clicks.sh"
 
 ok=""
 for attempt in 1 2 3; do
-  if timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "SWITCH_X=${SWITCH_X:-300} SWITCH_Y=${SWITCH_Y:--406} RATE_Y=${RATE_Y:--214} \"$out/clicks.sh\" & ${exe[*]} --data-dir \"$out/data\" --home --ad-fill-rate 1 --ad-latency 0.2 --ad-latency-spread 0 \
-      --screenshot-at 4.2=\"$out/settings.png\" --screenshot-at 5.7=\"$out/vibration-off.png\" --screenshot-at 7.5=\"$out/rate.png\" --exit-after-frames 600" >"$out/run.log" 2>&1; then ok=1; break; fi
+  if timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "SWITCH_X=${SWITCH_X:-300} SWITCH_Y=${SWITCH_Y:--450} RATE_Y=${RATE_Y:--260} \"$out/clicks.sh\" & ${exe[*]} --data-dir \"$out/data\" --home --ad-fill-rate 1 --ad-latency 0.2 --ad-latency-spread 0 \
+      --screenshot-at 6.2=\"$out/settings.png\" --screenshot-at 7.7=\"$out/vibration-off.png\" --screenshot-at 9.5=\"$out/rate.png\" --exit-after-frames 900" >"$out/run.log" 2>&1; then ok=1; break; fi
   grep -q "Failed to open display" "$out/run.log" || break
   sleep "$attempt"
 done

@@ -21,14 +21,16 @@ internal static class SettingPageBuilder
     {
         var control = new SettingControl();
         var y = 2 * RowStep;
-        var row = ShellParts.Card(kit, home, "Vibration row", frame, new Vector2(0, y), new Vector2(RowWidth, RowHeight), LookColours.CellInk).SceneObject;
+        var rowImage = ShellParts.Card(kit, home, "Vibration row", frame, new Vector2(0, y), new Vector2(RowWidth, RowHeight), LookColours.CellInk);
+        var row = rowImage.SceneObject;
+        // The whole row is the switch's target, an easier tap than the switch alone.
+        rowImage.RaycastTarget = true;
+        row.AddComponent<Button>().OnClick.AddListener(control.ToggleVibration);
         kit.Localised("Vibration label", row, new Vector2(-170, 0), new Vector2(480, 100), "VIBRATION", TextStyles.Heading.Size, LookColours.TextBright);
         var switchImage = kit.Decor("Vibration switch", row, new Vector2(300, 0), new Vector2(200, 100), Color.White);
         control.vibrateImageOn = Switch(kit, home, switchImage.SceneObject, "On", LookColours.Green, 50);
         control.vibrateImageOff = Switch(kit, home, switchImage.SceneObject, "Off", HomeLook.Muted, -50);
-        switchImage.Color = new Color(1f, 1f, 1f, 0f); // only the hit area: the two looks draw the switch
-        switchImage.RaycastTarget = true;
-        switchImage.SceneObject.AddComponent<Button>().OnClick.AddListener(control.ToggleVibration);
+        switchImage.Color = new Color(1f, 1f, 1f, 0f); // a holder: the two looks draw the switch
 
         (string Name, string Key, Color Colour, Action Click)[] buttons =
         [
