@@ -1,3 +1,5 @@
+using Tunevale.ContentTool.Albums;
+using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
@@ -26,7 +28,9 @@ public static class ContentBuilder
             () => UiTableWriter.Build(content),
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
-            () => RemoteConfigDefaultsWriter.Build(content));
+            () => RemoteConfigDefaultsWriter.Build(content),
+            () => FirstLaunchSongsWriter.Build(content),
+            () => AlbumBuilder.Build(content));
         return (content, songs);
     }
 

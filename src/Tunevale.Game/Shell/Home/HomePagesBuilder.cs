@@ -15,7 +15,7 @@ namespace Tunevale.Game.Shell;
 /// </summary>
 internal static class HomePagesBuilder
 {
-    public sealed record Pages(SceneAreaControll Area, HomeControl Home, SongStoreStandIn Songs, SettingControl Settings);
+    public sealed record Pages(SceneAreaControll Area, HomeControl Home, ISongStore Songs, SettingControl Settings);
 
     private static readonly (Data.SceneType Screen, string Title)[] Screens =
     [
@@ -30,7 +30,7 @@ internal static class HomePagesBuilder
         area.GetComponent<RectTransform>()!.Stretch();
         var switcher = area.AddComponent<SceneAreaControll>();
         HomeControl? card = null;
-        SongStoreStandIn? songs = null;
+        ISongStore? songs = null;
         SettingControl? settings = null;
         foreach (var (screen, title) in Screens)
         {
@@ -52,7 +52,7 @@ internal static class HomePagesBuilder
             if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Setting) settings = SettingPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
-                songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
+                songs = Songs.SongsPageBuilder.Build(kit, home, page, frame, titleText);
             page.SetActive(false);
         }
         return new Pages(switcher, card!, songs!, settings!);

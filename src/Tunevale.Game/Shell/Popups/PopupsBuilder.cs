@@ -19,7 +19,7 @@ internal static class PopupsBuilder
     /// <summary>Title keys of the panels whose content other screens build.</summary>
     private static readonly (P Type, string Title)[] Framed =
     [
-        (P.StoreItem, "SHOP"), (P.ListSongAlbum, "ALBUMS"), (P.Search, "SEARCH"), (P.Gift, "FREE_GIFT"),
+        (P.StoreItem, "SHOP"), (P.Gift, "FREE_GIFT"),
         (P.Spin, "SPIN"), (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
     ];
 
@@ -40,6 +40,8 @@ internal static class PopupsBuilder
                 P.Comingsoon => ComingSoonPanelBuilder.Build(kit, home, root, manager),
                 P.Quit => QuitPanelBuilder.Build(kit, home, root, manager, exit),
                 P.Rate => RatePanelBuilder.Build(kit, home, root, settings, exit),
+                P.Search => Songs.SearchPopupBuilder.Build(kit, home, root, exit),
+                P.ListSongAlbum => Songs.AlbumPopupBuilder.Build(kit, home, root, manager, FrameSize, exit),
                 _ => FramedPanel(kit, home, root, type, exit),
             };
             popups.popupControllers.Add(panel.Controller);
