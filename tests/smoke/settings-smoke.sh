@@ -39,6 +39,10 @@ at 0 "$RATE_Y"             # the rate button
 CLICKS
 chmod +x "$out/clicks.sh"
 
+# A returning player (language chosen, tutorial done), so the first-launch pages stay away.
+mkdir -p "$out/data"
+printf '%s' '{"int":{},"float":{},"string":{"playerStat":"{\"language\":\"en\",\"doneTutorial\":1}"}}' >"$out/data/preferences.json"
+
 ok=""
 for attempt in 1 2 3; do
   if timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "SWITCH_X=${SWITCH_X:-300} SWITCH_Y=${SWITCH_Y:--450} RATE_Y=${RATE_Y:--260} \"$out/clicks.sh\" & ${exe[*]} --data-dir \"$out/data\" --home --ad-fill-rate 1 --ad-latency 0.2 --ad-latency-spread 0 \
