@@ -21,7 +21,7 @@ internal static class PlayfieldBuilder
         NodeGenerator Generator,
         InGameControl Game);
 
-    public static Playfield Build(World world, SceneObject root, GameplayPictures pictures, SceneTheme theme)
+    public static Playfield Build(World world, SceneObject root, GameplayPictures pictures, IThemeSelection theme)
     {
         var cameraObject = world.CreateObject("Main Camera", root);
         cameraObject.LocalPosition = InGameControl.CameraStart;
@@ -77,7 +77,7 @@ internal static class PlayfieldBuilder
     }
 
     /// <summary>What stands still on screen while the notes scroll: background, lanes and the hit line.</summary>
-    private static void BuildView(World world, SceneObject root, Camera camera, GameplayPictures pictures, SceneTheme theme, Color accent)
+    private static void BuildView(World world, SceneObject root, Camera camera, GameplayPictures pictures, IThemeSelection theme, Color accent)
     {
         var view = world.CreateObject("Field", root);
         view.AddComponent(new FollowCamera { cameraToFollow = camera });
