@@ -1,9 +1,12 @@
+using Tunevale.ContentTool.Albums;
+using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
 using Tunevale.ContentTool.RemoteConfig;
 using Tunevale.ContentTool.Sfx;
+using Tunevale.ContentTool.Shop;
 using Tunevale.ContentTool.Songs;
 using Tunevale.ContentTool.Themes;
 
@@ -26,7 +29,10 @@ public static class ContentBuilder
             () => UiTableWriter.Build(content),
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
-            () => RemoteConfigDefaultsWriter.Build(content));
+            () => RemoteConfigDefaultsWriter.Build(content),
+            () => FirstLaunchSongsWriter.Build(content),
+            () => AlbumBuilder.Build(content),
+            () => ShopOffersWriter.Build(content));
         return (content, songs);
     }
 

@@ -65,6 +65,14 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public World World => Host.World;
+
+    /// <summary>Marks the tutorial done, so the home start opens the home screen instead of the first-launch panel.</summary>
+    public void AsReturningPlayer()
+    {
+        var profile = World.Get<Game.Content.PlayerStatManager>();
+        profile.playerStat.doneTutorial = 1;
+        profile.Save();
+    }
     public CommandLineOptions Options { get; private set; }
     public RenderSystem Render { get; }
     public GameplayScene? Scene => World.Find<GameplayScene>();
