@@ -86,6 +86,16 @@ internal static class PlayfieldBuilder
         var backgroundPicture = theme.selectedBg == null ? null : TexturePictureSource.Find(world)?.GetSprite(theme.selectedBg.Simple);
         if (backgroundPicture != null) background.Sprite = backgroundPicture;
         else background.Color = ClearColor;
+        // A background chosen or previewed on the theme screen shows behind the field at once.
+        if (theme is Themes.Select_Theme select)
+            select.OnBackgroundShown += item =>
+            {
+                if (TexturePictureSource.Find(world)?.GetSprite(item.Simple) is { } sprite)
+                {
+                    background.Sprite = sprite;
+                    background.Color = Color.White;
+                }
+            };
         Quad(world, view, "Shade", Vector2.Zero, new Vector2(ViewWidth, ViewHeight), new Color(0.01f, 0.01f, 0.05f, 0.15f), Order.Background + 1);
 
         for (var i = 0; i < LaneCount; i++)
