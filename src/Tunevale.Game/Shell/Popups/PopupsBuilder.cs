@@ -10,7 +10,7 @@ namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// The popup root with one panel for every popup. The message, networking, language, coming-soon,
-/// quit and shop panels are complete here; the others show their title and the frame that their own screens fill.
+/// quit, shop and spin wheel panels are complete here; the others show their title and the frame that their own screens fill.
 /// </summary>
 internal static class PopupsBuilder
 {
@@ -20,7 +20,7 @@ internal static class PopupsBuilder
     private static readonly (P Type, string Title)[] Framed =
     [
         (P.ListSongAlbum, "ALBUMS"), (P.Search, "SEARCH"), (P.Rate, "RATE_US"), (P.Gift, "FREE_GIFT"),
-        (P.Spin, "SPIN"), (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
+        (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
     ];
 
     public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager)
@@ -39,6 +39,7 @@ internal static class PopupsBuilder
                 P.Language => LanguagePanelBuilder.Build(kit, home, root, manager),
                 P.Comingsoon => ComingSoonPanelBuilder.Build(kit, home, root, manager),
                 P.Quit => QuitPanelBuilder.Build(kit, home, root, manager, exit),
+                P.Spin => SpinPanelBuilder.Build(kit, home, root),
                 P.StoreItem => ShopPanelBuilder.Build(kit, home, root, ShopOffers.Load(kit.World), exit),
                 _ => FramedPanel(kit, home, root, type, exit),
             };
