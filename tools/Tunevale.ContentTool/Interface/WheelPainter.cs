@@ -17,6 +17,9 @@ public static class WheelPainter
         Rgba.Hex(0x35B8FF), Rgba.Hex(0xFF5C9E), Rgba.Hex(0x8E5CFF), Rgba.Hex(0x2FD68A), Rgba.Hex(0xFF8A4C), Rgba.Hex(0xFFC23A),
     ];
 
+    /// <summary>The prize amounts by sector, clockwise from the top: 5 gems, 50, 100 coins, 20 gems, 200, 150 coins.</summary>
+    private static readonly string[] Amounts = ["5", "50", "100", "20", "200", "150"];
+
     private static readonly Rgba Rim = Rgba.Hex(0x2A2350), Gold = Rgba.Hex(0xFFC23A), GoldDark = Rgba.Hex(0xB87512);
 
     public static byte[] Wheel()
@@ -39,12 +42,31 @@ public static class WheelPainter
             var (s, co) = Math.SinCos(a);
             canvas.Fill(Capsule(c + s * 40, c - co * 40, c + s * 220, c - co * 220, 3), Rgba.White.WithAlpha(0.85));
         }
+        for (var i = 0; i < Amounts.Length; i++) Amount(canvas, Amounts[i], 60 * i);
         canvas.Fill(Ring(c, c, 222, 4), GoldDark);
         canvas.Fill(Circle(c, c, 44), GoldDark);
         canvas.Fill(Circle(c, c, 36), (x, y) => Rgba.Lerp(Rgba.Hex(0xFFE98A), Gold, (y - c + 36) / 72));
         canvas.Fill(Circle(c, c, 12), Rim);
         return Png.Encode(canvas);
     }
+
+    // An amount written across its sector, upright when the sector is at the top, near the hub.
+    private static void Amount(Canvas canvas, string text, double clockwise)
+    {
+        const double c = WheelSize / 2.0, cell = 5.5;
+        var width = BlockFont.Measure(text, cell);
+        var shape = BlockFont.Shape(text, c - width / 2, c - 118, cell);
+        var (s, co) = Math.SinCos(clockwise * Math.PI / 180);
+        Func<double, double, double> turned = (x, y) =>
+        {
+            double dx = x - c, dy = y - c;
+            return shape(c + dx * co + dy * s, c - dx * s + dy * co);
+        };
+        canvas.Fill(Offset(turned, 2, 3), Rgba.Black.WithAlpha(0.3));
+        canvas.Fill(turned, Rgba.White);
+    }
+
+    private static Func<double, double, double> Offset(Func<double, double, double> shape, double dx, double dy) => (x, y) => shape(x - dx, y - dy);
 
     /// <summary>The pointer: a gold drop pointing down onto the wheel's top.</summary>
     public static byte[] Pointer()

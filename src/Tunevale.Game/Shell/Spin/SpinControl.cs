@@ -152,6 +152,7 @@ public sealed class SpinControl : Component
         Speed = SelectedSpeed = World.Random.Range(SpinWheel.MinSpeed, SpinWheel.MaxSpeed);
         var (rest, _) = SpinWheel.Forecast(Spin?.LocalRotation ?? 0, Speed, (float)World.Time.TimeScale);
         _prize = SpinWheel.PrizeFor(rest);
+        Log.Info($"Spin: the wheel turns at {Speed:0.00} degrees a frame; it will pay {_prize.Value.Amount} {_prize.Value.Kind}.");
         IsRotate = true;
         Store?.SetInt(Data.KeySpin, 1);
         World.Find<AudioControl>()?.PlayHighLight(SpinMusic);
@@ -172,6 +173,7 @@ public sealed class SpinControl : Component
         if (giftImage != null) giftImage.Sprite = (Homecontrol ??= World.Find<HomeControl>())?.GetGiftIcon(kind);
         if (giftValue != null) giftValue.Content = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Credit(kind, amount);
+        Log.Info($"Spin: the wheel rests at {SpinWheel.Normalise(Spin?.LocalRotation ?? 0):0.0} degrees; {amount} {kind} credited.");
         spinRewardAnimationCotroller?.StartRewardAnim(kind switch
         {
             Data.TypeGift.Gem => StoreItem.ItemType.DIAMOND,

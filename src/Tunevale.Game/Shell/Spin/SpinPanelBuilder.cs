@@ -68,16 +68,14 @@ internal static class SpinPanelBuilder
         return panel;
     }
 
-    /// <summary>A prize's icon and amount on the wheel, in the sector whose middle is <paramref name="clockwise"/> degrees from the top.</summary>
+    /// <summary>A prize's icon on the wheel (its amount is painted on the wheel's face), in the sector whose middle is <paramref name="clockwise"/> degrees from the top.</summary>
     private static void Prize(UiKit kit, HomePictures home, SceneObject wheel, float clockwise)
     {
-        var (kind, amount) = SpinWheel.PrizeFor(clockwise);
+        var (kind, _) = SpinWheel.PrizeFor(clockwise);
         var a = clockwise * (MathF.PI / 180f);
         var outward = new Vector2(MathF.Sin(a), MathF.Cos(a));
         var icon = kit.Decor("Prize icon " + clockwise, wheel, outward * 225, new Vector2(96, 96), Color.White, kind == Data.TypeGift.Gem ? home.Kit.Gem : home.Kit.Coin);
         icon.SceneObject.LocalRotation = -clockwise;
-        var label = kit.Label("Prize amount " + clockwise, wheel, outward * 140, new Vector2(150, 64), amount.ToString(System.Globalization.CultureInfo.InvariantCulture), 50, Color.White);
-        label.SceneObject.LocalRotation = -clockwise;
     }
 
     private static SceneObject RewardPanel(UiKit kit, HomePictures home, SceneObject card, out Image giftImage, out Text giftValue, out SpinRewardAnimationCotroller reveal)
