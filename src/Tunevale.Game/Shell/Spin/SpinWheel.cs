@@ -24,11 +24,15 @@ public static class SpinWheel
         return (Data.TypeGift.Gem, 5);
     }
 
-    /// <summary>One frame's decay: towards 0 by 0.1 x the time scale, reaching exactly 0.</summary>
+    /// <summary>
+    /// One frame's decay: towards 0 by 0.1 x the time scale, reaching exactly 0. A speed within a rounding
+    /// error of one step counts as one step, so the float steps of a whole number of tenths do not leave a
+    /// crumb that costs an extra frame.
+    /// </summary>
     public static float Decay(float speed, float timeScale)
     {
         var step = DecayPerFrame * timeScale;
-        if (MathF.Abs(speed) <= step) return 0;
+        if (MathF.Abs(speed) <= step * (1 + 1e-3f)) return 0;
         return speed - MathF.CopySign(step, speed);
     }
 
