@@ -24,6 +24,10 @@ public sealed class SpinEffectControll : Component
     private double _sinceStep;
     private long _startFrame;
 
+    /// <summary>The pair the finish sequence lit last, and how many of its steps have run since it started.</summary>
+    public (int Left, int Right) LitPair { get; private set; }
+    public int FinishStepsRun { get; private set; }
+
     /// <summary>True while the finish sequence's pairs are still running.</summary>
     public bool IsFinishing => _finishStep >= 0;
 
@@ -47,6 +51,7 @@ public sealed class SpinEffectControll : Component
         foreach (var light in lightList) light.FadeOut(0);
         if (lightList.Length / 2 == 0) return;
         _finishStep = 0;
+        FinishStepsRun = 0;
         _sinceStep = double.PositiveInfinity;
         _startFrame = World.Time.FrameCount;
     }
@@ -69,6 +74,8 @@ public sealed class SpinEffectControll : Component
         var (prevLeft, prevRight) = i == 0 ? (half - 1, half) : FinishPair(i - 1, count);
         lightList[prevLeft].FadeOut(FinishFade);
         lightList[prevRight].FadeOut(FinishFade);
+        LitPair = (left, right);
+        FinishStepsRun++;
         if (++_finishStep < FinishPasses * half) return;
         _finishStep = -1;
         foreach (var light in lightList) light.FadeOut(FinishFade);
