@@ -149,6 +149,22 @@ public sealed class SpinWheelTests
         Assert.Equal(-30f, rig.Spin.SelectedSpeed);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0, 86_400, "24 : 00 : 00")]
+    [InlineData(23, 59, 59, 86_400, "00 : 00 : 01")]
+    [InlineData(12, 30, 15, 86_400, "11 : 29 : 45")]
+    [InlineData(12, 0, 0, 50_400, "02 : 00 : 00")]
+    public void The_countdown_reads_the_time_left_in_the_day(int h, int m, int s, int timeOfDay, string shown)
+    {
+        var rig = new SpinRig(-30f);
+        rig.World.Register<Tunevale.Game.Economy.IUtcClock>(new Tunevale.Game.Tests.Economy.ManualUtcClock(new DateTime(2026, 3, 1, h, m, s, DateTimeKind.Utc)));
+        rig.Spin.timeOfDay = timeOfDay;
+        rig.Manager.PopupCurrent = P.Spin;
+        rig.Host.Step();
+
+        Assert.Equal(shown, rig.Spin.freeSpinCountdown!.Content);
+    }
+
     [Fact]
     public void A_quit_mid_spin_pays_the_prize_fixed_at_the_start_and_the_rest_pays_nothing_more()
     {
