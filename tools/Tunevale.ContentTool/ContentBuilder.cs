@@ -1,3 +1,5 @@
+using Tunevale.ContentTool.Albums;
+using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
@@ -28,6 +30,8 @@ public static class ContentBuilder
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
+            () => FirstLaunchSongsWriter.Build(content),
+            () => AlbumBuilder.Build(content),
             () => ShopOffersWriter.Build(content));
         return (content, songs);
     }

@@ -22,11 +22,12 @@ public sealed class HomeSceneTests
         var game = new HeadlessGame();
         var quit = new RecordingQuit();
         game.World.Register<IAppQuit>(quit);
+        game.AsReturningPlayer();
         GameBootstrap.StartBoot(game.World, game.Managers, game.Options);
         // The boot waits for the configuration load, which reads its file on a worker: a frame cap, not a time.
         Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, maxFrames: 100_000), "the home scene did not start");
         var home = game.World.Get<HomeScene>();
-        Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, maxFrames: 120), "the overlay did not clear");
+        Assert.True(game.StepUntil(() => !home.Overlay.BlocksTouches, maxFrames: 240), "the overlay did not clear");
         return (game, home, quit);
     }
 

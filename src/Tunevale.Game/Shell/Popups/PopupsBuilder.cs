@@ -19,8 +19,7 @@ internal static class PopupsBuilder
     /// <summary>Title keys of the panels whose content other screens build.</summary>
     private static readonly (P Type, string Title)[] Framed =
     [
-        (P.ListSongAlbum, "ALBUMS"), (P.Search, "SEARCH"), (P.Rate, "RATE_US"), (P.Gift, "FREE_GIFT"),
-        (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
+        (P.Rate, "RATE_US"), (P.Gift, "FREE_GIFT"), (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
     ];
 
     public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager)
@@ -41,6 +40,8 @@ internal static class PopupsBuilder
                 P.Quit => QuitPanelBuilder.Build(kit, home, root, manager, exit),
                 P.Spin => SpinPanelBuilder.Build(kit, home, root),
                 P.StoreItem => ShopPanelBuilder.Build(kit, home, root, ShopOffers.Load(kit.World), exit),
+                P.Search => Songs.SearchPopupBuilder.Build(kit, home, root, exit),
+                P.ListSongAlbum => Songs.AlbumPopupBuilder.Build(kit, home, root, manager, FrameSize, exit),
                 _ => FramedPanel(kit, home, root, type, exit),
             };
             popups.popupControllers.Add(panel.Controller);
