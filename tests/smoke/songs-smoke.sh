@@ -52,6 +52,8 @@ click 930 400; sleep 1                                # close it
 click 675 1820; mark favourites; sleep 1.5            # the Favourites tab: no favourite yet
 DRIVE
 chmod +x "$out/drive.sh"
+source tests/smoke/lib/seed-returning-player.sh
+seed_returning_player "$out/data"
 shots=()
 for t in 18.0 19.6 21.3 22.8 27.0 30.0 32.5 35.5; do shots+=(--screenshot-at "$t=$out/songs-$t.png"); done
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "LOG=\"$out/songs.log\" \"$out/drive.sh\" & ${exe[*]} --data-dir \"$out/data\" --home --offline ${SONGS_SMOKE_ARGS:-} ${shots[*]} --exit-after-frames 2400" \
