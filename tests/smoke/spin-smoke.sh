@@ -26,12 +26,14 @@ in_display() {
 }
 
 # Canvas pixels from the bottom left: the free spin button.
-echo "@4.0 tap 540 570" >"$out/spin.txt"
+echo "@7.0 tap 540 570" >"$out/spin.txt"
 rm -rf "$out"/spin-*.png "$out"/data
+source tests/smoke/lib/seed-returning-player.sh
+seed_returning_player "$out/data"
 in_display "$out/spin.log" "${exe[@]}" --data-dir "$out/data" --home-popup Spin --script "$out/spin.txt" \
-  --screenshot-at 3.8="$out/spin-ready.png" --screenshot-at 6="$out/spin-turning.png" \
-  --screenshot-at 11="$out/spin-prize.png" --screenshot-at 16="$out/spin-refreshed.png" \
-  --exit-after-frames 1100 || fail "the spin run failed" "$out/spin.log"
+  --screenshot-at 6.8="$out/spin-ready.png" --screenshot-at 9="$out/spin-turning.png" \
+  --screenshot-at 14="$out/spin-prize.png" --screenshot-at 19="$out/spin-refreshed.png" \
+  --exit-after-frames 1400 || fail "the spin run failed" "$out/spin.log"
 announced=$(grep -o "it will pay [0-9]* [A-Za-z]*" "$out/spin.log" | head -1 | sed 's/it will pay //') || true
 [ -n "$announced" ] || fail "the free spin did not start" "$out/spin.log"
 grep -q "degrees; $announced credited." "$out/spin.log" || fail "the prize '$announced' was not credited at rest" "$out/spin.log"
