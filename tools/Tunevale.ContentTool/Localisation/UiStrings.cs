@@ -81,6 +81,8 @@ public static class UiStrings
         new("DAILY_SONGS", "Daily songs", "Bài hát hôm nay", "今日の曲"),
         new("CLAIM", "Claim", "Nhận", "受け取る"),
         new("SPIN", "Spin", "Quay", "回す"),
+        new("FREE_SPIN", "Free spin", "Quay miễn phí", "無料で回す"),
+        new("NEXT_FREE_SPIN", "Next free spin in", "Lượt quay miễn phí sau", "次の無料スピンまで"),
         new("LANGUAGE", "Language", "Ngôn ngữ", "言語"),
         new("CHOOSE_LANGUAGE", "Choose your language", "Chọn ngôn ngữ", "言語を選んでください"),
         new("CHOOSE_SONG", "Choose a song to start", "Chọn một bài hát để bắt đầu", "最初の曲を選んでください"),

@@ -52,6 +52,7 @@ internal static class HomeCardBuilder
             var badge = RoundAction(kit, home, frame, new Vector2(-392 + 196 * i, -330), key, icon, tint, click);
             if (key == "FREE_GIFT") control.newDailyFreeGiftNotify = badge;
             if (key == "DAILY_SONGS") control.newDailyNotify = badge;
+            if (key == "SPIN") badge.Parent!.AddComponent(new CheckFreeSpin { indicator = badge });
         }
 
         RatingPanel(kit, home, frame, control);

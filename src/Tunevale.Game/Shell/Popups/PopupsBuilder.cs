@@ -10,7 +10,7 @@ namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// The popup root with one panel for every popup. The message, networking, language, coming-soon,
-/// quit, shop and rate panels are complete here; the others show their title and the frame that their own screens fill.
+/// quit, shop, rate and spin wheel panels are complete here; the others show their title and the frame that their own screens fill.
 /// </summary>
 internal static class PopupsBuilder
 {
@@ -19,8 +19,7 @@ internal static class PopupsBuilder
     /// <summary>Title keys of the panels whose content other screens build.</summary>
     private static readonly (P Type, string Title)[] Framed =
     [
-        (P.Gift, "FREE_GIFT"),
-        (P.Spin, "SPIN"), (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
+        (P.Gift, "FREE_GIFT"), (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
     ];
 
     public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager, SettingControl settings)
@@ -39,6 +38,7 @@ internal static class PopupsBuilder
                 P.Language => LanguagePanelBuilder.Build(kit, home, root, manager),
                 P.Comingsoon => ComingSoonPanelBuilder.Build(kit, home, root, manager),
                 P.Quit => QuitPanelBuilder.Build(kit, home, root, manager, exit),
+                P.Spin => SpinPanelBuilder.Build(kit, home, root),
                 P.StoreItem => ShopPanelBuilder.Build(kit, home, root, ShopOffers.Load(kit.World), exit),
                 P.Rate => RatePanelBuilder.Build(kit, home, root, settings, exit),
                 P.Search => Songs.SearchPopupBuilder.Build(kit, home, root, exit),
