@@ -4,6 +4,7 @@ using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
 using Tunevale.ContentTool.RemoteConfig;
 using Tunevale.ContentTool.Sfx;
+using Tunevale.ContentTool.Shop;
 using Tunevale.ContentTool.Songs;
 using Tunevale.ContentTool.Themes;
 
@@ -26,7 +27,8 @@ public static class ContentBuilder
             () => UiTableWriter.Build(content),
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
-            () => RemoteConfigDefaultsWriter.Build(content));
+            () => RemoteConfigDefaultsWriter.Build(content),
+            () => ShopOffersWriter.Build(content));
         return (content, songs);
     }
 

@@ -9,8 +9,8 @@ using P = Tunevale.Game.Content.Data.PopUpType;
 namespace Tunevale.Game.Shell;
 
 /// <summary>
-/// The popup root with one panel for every popup. The message, networking, language, coming-soon and
-/// quit panels are complete here; the others show their title and the frame that their own screens fill.
+/// The popup root with one panel for every popup. The message, networking, language, coming-soon,
+/// quit and shop panels are complete here; the others show their title and the frame that their own screens fill.
 /// </summary>
 internal static class PopupsBuilder
 {
@@ -19,7 +19,7 @@ internal static class PopupsBuilder
     /// <summary>Title keys of the panels whose content other screens build.</summary>
     private static readonly (P Type, string Title)[] Framed =
     [
-        (P.StoreItem, "SHOP"), (P.ListSongAlbum, "ALBUMS"), (P.Search, "SEARCH"), (P.Rate, "RATE_US"), (P.Gift, "FREE_GIFT"),
+        (P.ListSongAlbum, "ALBUMS"), (P.Search, "SEARCH"), (P.Rate, "RATE_US"), (P.Gift, "FREE_GIFT"),
         (P.Spin, "SPIN"), (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
     ];
 
@@ -39,6 +39,7 @@ internal static class PopupsBuilder
                 P.Language => LanguagePanelBuilder.Build(kit, home, root, manager),
                 P.Comingsoon => ComingSoonPanelBuilder.Build(kit, home, root, manager),
                 P.Quit => QuitPanelBuilder.Build(kit, home, root, manager, exit),
+                P.StoreItem => ShopPanelBuilder.Build(kit, home, root, ShopOffers.Load(kit.World), exit),
                 _ => FramedPanel(kit, home, root, type, exit),
             };
             popups.popupControllers.Add(panel.Controller);
