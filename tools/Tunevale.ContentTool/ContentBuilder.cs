@@ -1,3 +1,4 @@
+using Tunevale.ContentTool.Daily;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
@@ -28,7 +29,8 @@ public static class ContentBuilder
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
-            () => ShopOffersWriter.Build(content));
+            () => ShopOffersWriter.Build(content),
+            () => DailyRewardsWriter.Build(content));
         return (content, songs);
     }
 

@@ -84,6 +84,7 @@ public sealed partial class SceneManagerControl
             Music?.LoaddataMusic();
             firstLaunch?.Hide();
             World.Find<ILoadingOverlay>()?.FadeOut(StartFadeSeconds, null, StartFadeDelay);
+            OpenDailyRewardOnNewDay();
             return;
         }
         if (firstLaunch != null) firstLaunch.Show();

@@ -14,6 +14,9 @@ public sealed partial class HomeControl
     public const string CloseGiftPopupCall = "CloseGiftPopup";
     public const double CloseGiftPopupDelay = 3.0;
 
+    /// <summary>The Gift popup's content, told of each new opening so that it rolls a new gift.</summary>
+    public DailyGift? dailyGift;
+
     public Image? GiftIm;
     public Text? Valuegift;
 
@@ -46,6 +49,7 @@ public sealed partial class HomeControl
     {
         scenes.GivedGift();
         newDailyFreeGiftNotify?.SetActive(false);
+        dailyGift?.NewOpening();
         scenes.PopupCurrent = Data.PopUpType.Gift;
     }
 
