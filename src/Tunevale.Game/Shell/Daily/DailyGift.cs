@@ -35,7 +35,6 @@ public sealed class DailyGift : Component
 
     private bool _rolled;
     private bool _given;
-    private bool _videoPending;
 
     /// <summary>True once the rolled gift has been paid.</summary>
     public bool Given => _given;
@@ -47,7 +46,6 @@ public sealed class DailyGift : Component
     {
         _rolled = false;
         _given = false;
-        _videoPending = false;
     }
 
     // Shown again after the network notice, the panel keeps the gift it rolled.
@@ -67,14 +65,14 @@ public sealed class DailyGift : Component
     /// <summary>The claim button: the gift once.</summary>
     public void GetNormal()
     {
-        if (_given || !_rolled || _videoPending) return;
+        if (_given || !_rolled) return;
         Give();
     }
 
     /// <summary>The doubled claim: the gift twice over after one rewarded video.</summary>
     public void Getx2()
     {
-        if (_given || !_rolled || _videoPending) return;
+        if (_given || !_rolled) return;
         var ads = World.Find<IRunEndAds>();
         if (ads == null) return;
         if (World.Find<INetworkReachability>() is { IsReachable: false })
@@ -82,13 +80,11 @@ public sealed class DailyGift : Component
             OnGetX2Fail();
             return;
         }
-        _videoPending = true;
         ads.ShowRewarded(OnGetX2Success, OnGetX2Fail);
     }
 
     public void OnGetX2Success()
     {
-        _videoPending = false;
         if (_given)
         {
             Log.Warning("Gift: the video reported its reward after the gift was given; nothing more is paid.");
@@ -101,7 +97,6 @@ public sealed class DailyGift : Component
 
     public void OnGetX2Fail()
     {
-        _videoPending = false;
         Log.Info("Gift: no video for the doubled gift; it stays claimable.");
         if (Scenes is { } scenes) NetworkNotice.ShowOver(scenes, Data.PopUpType.Gift);
     }

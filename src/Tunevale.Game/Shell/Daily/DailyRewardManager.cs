@@ -23,7 +23,6 @@ public sealed class DailyRewardManager : Component
     public SceneObject? countdownReward;
     public bool isDouble;
 
-    private bool _videoPending;
 
     private SceneManagerControl? Scenes => SceneManagerControl.InstanceIn(World);
     private IPreferenceStore? Store => World.Find<IPreferenceStore>();
@@ -73,7 +72,7 @@ public sealed class DailyRewardManager : Component
     public void ClickAdsCollectX2()
     {
         var scenes = Scenes;
-        if (scenes == null || !CanClaim || _videoPending) return;
+        if (scenes == null || !CanClaim) return;
         scenes.PlaysoundBg();
         if (World.Find<INetworkReachability>() is { IsReachable: false })
         {
@@ -87,15 +86,12 @@ public sealed class DailyRewardManager : Component
             NetworkNotice.ShowOver(scenes, Data.PopUpType.Dailyrewad);
             return;
         }
-        _videoPending = true;
         ads.ShowRewarded(() =>
         {
-            _videoPending = false;
             isDouble = true;
             Collect();
         }, () =>
         {
-            _videoPending = false;
             Log.Info("Daily reward: no video for the doubled claim; the reward stays claimable.");
             if (Scenes is { } s) NetworkNotice.ShowOver(s, Data.PopUpType.Dailyrewad);
         });
