@@ -9,13 +9,16 @@ public sealed partial class SceneManagerControl
     /// <summary>The UTC day on which the calendar last opened by itself.</summary>
     public const string KeyDailyRewadShown = "DateRewadShown";
 
+    private const string OpenDailyRewardCall = "OpenDailyReward";
+
     private void OpenDailyRewardOnNewDay()
     {
         var store = _walletStore;
-        if (store == null || store.GetInt(KeyDailyRewad, 0) != 0) return;
-        var today = UtcDay.ToKey(Clock.UtcNow);
-        if (store.GetString(KeyDailyRewadShown, "") == today) return;
-        store.SetString(KeyDailyRewadShown, today);
+        if (store == null || store.GetInt(KeyDailyRewad, 0) != 0 || PopupCurrent != Data.PopUpType.Null) return;
+        var now = Clock.UtcNow;
+        // Not again on the same day, nor on an earlier one (the clock set back).
+        if (!UtcDay.IsNewDay(store.GetString(KeyDailyRewadShown, ""), now)) return;
+        store.SetString(KeyDailyRewadShown, UtcDay.ToKey(now));
         PopupCurrent = Data.PopUpType.Dailyrewad;
     }
 

@@ -26,9 +26,23 @@ public sealed class DailyRewardTests
         Assert.Equal(0f, current.headTexture!.Color.a);
         Assert.False(current.lockedOverlay!.ActiveSelf);
         Assert.True(rig.Calendar.dailyRewad_Items[3].lockedOverlay!.ActiveSelf);
-        Assert.False(rig.Calendar.dailyRewad_Items[1].coinContainer!.ActiveSelf); // day 2 grants no coins
+        Assert.False(collected.coinContainer!.ActiveSelf);
         Assert.True(rig.Calendar.claimButtons!.ActiveSelf);
         Assert.False(rig.Calendar.countdownReward!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_day_without_coins_shows_no_coin_group_and_its_claim_adds_no_coins()
+    {
+        var rig = new DailyRig(countDay: 2);
+        rig.OpenCalendar();
+        var day2 = rig.Calendar.dailyRewad_Items[1];
+        Assert.False(day2.coinContainer!.ActiveSelf);
+        Assert.True(day2.staminaContainer!.ActiveSelf);
+
+        rig.Calendar.ClickCollectReward();
+
+        Assert.Equal((Start.Coin, Start.Stamina + 2, Start.Gem), rig.Wallet);
     }
 
     [Theory]
@@ -144,5 +158,21 @@ public sealed class DailyRewardTests
         var now = new DateTime(2025, 3, 5, h, m, s, DateTimeKind.Utc);
 
         Assert.Equal(text, DailyCountdown.Format(DailyCountdown.SecondsLeft(now, 86_400)));
+    }
+
+    [Theory]
+    [InlineData("2025-03-04", 0, true)]
+    [InlineData("", 0, true)]
+    [InlineData("2025-03-05", 0, false)]
+    [InlineData("2025-03-04", 1, false)]
+    public void The_calendar_opens_by_itself_at_the_first_start_of_a_day_while_the_reward_is_unclaimed(string shownOn, int claimed, bool opens)
+    {
+        var rig = new DailyRig(claimed: claimed, calendarShownOn: shownOn);
+        rig.Shell.Host.Step();
+
+        Assert.Equal(opens ? P.Dailyrewad : P.Null, rig.Manager.PopupCurrent);
+        var again = new DailyRig(claimed: claimed, calendarShownOn: rig.Store.GetString(SceneManagerControl.KeyDailyRewadShown, ""));
+        again.Shell.Host.Step();
+        Assert.Equal(P.Null, again.Manager.PopupCurrent);
     }
 }

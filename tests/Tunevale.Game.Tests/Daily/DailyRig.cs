@@ -45,7 +45,7 @@ internal sealed class DailyRig
     public readonly DailyRewardManager Calendar;
     public readonly DailyGift Gift;
 
-    public DailyRig(int? countDay = null, int claimed = 0, string? dateLogin = null, DateTime? now = null)
+    public DailyRig(int? countDay = null, int claimed = 0, string? dateLogin = null, DateTime? now = null, string? calendarShownOn = null)
     {
         Clock = new ManualUtcClock(now ?? Noon);
         Shell = new ShellRig(beforeStart: r =>
@@ -57,6 +57,7 @@ internal sealed class DailyRig
             if (countDay is { } c) r.Store.SetInt(SceneManagerControl.KeyCountDay, c);
             r.Store.SetInt(SceneManagerControl.KeyDailyRewad, claimed);
             r.Store.SetString(SceneManagerControl.KeyDailyLogin, dateLogin ?? UtcDay.ToKey(Clock.UtcNow));
+            if (calendarShownOn != null) r.Store.SetString(SceneManagerControl.KeyDailyRewadShown, calendarShownOn);
         });
         var world = World;
         var calendarPanel = Shell.Panels[P.Dailyrewad].SceneObject;

@@ -75,6 +75,7 @@ public static class UiStrings
         new("DAILY_SONGS", "Daily songs", "Bài hát hôm nay", "今日の曲"),
         new("CLAIM", "Claim", "Nhận", "受け取る"),
         new("CLAIM_X2", "Claim x2", "Nhận x2", "2倍で受け取る"),
+        new("DAILY_CHECKIN", "Check-in", "Điểm danh", "毎日報酬"),
         new("CLAIMED", "Claimed", "Đã nhận", "受取済み"),
         new("RESET_IN", "Reset in", "Làm mới sau", "リセットまで"),
         new("NEXT_REWARD_IN", "Next reward in", "Phần thưởng tiếp theo sau", "次の報酬まで"),

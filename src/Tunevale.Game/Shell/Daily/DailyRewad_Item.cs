@@ -103,11 +103,18 @@ public sealed class DailyRewad_Item : Component
             body.Sprite = normalSprite ?? body.Sprite;
             body.Color = bodyColor;
         }
-        txt_Coin?.SceneObject.SetActive(false);
-        txt_life?.SceneObject.SetActive(false);
-        txt_dimond?.SceneObject.SetActive(false);
+        // The amount groups go with their texts, so the claimed mark stands alone in the cell.
+        Hide(txt_Coin, coinContainer);
+        Hide(txt_life, staminaContainer);
+        Hide(txt_dimond, diamondContainer);
         claimedTxt?.SetActive(true);
         if (txt_day != null) txt_day.Color = textHeadCollected;
+    }
+
+    private static void Hide(Text? text, SceneObject? container)
+    {
+        text?.SceneObject.SetActive(false);
+        container?.SetActive(false);
     }
 
     private static void Amount(Text? text, SceneObject? container, int amount)

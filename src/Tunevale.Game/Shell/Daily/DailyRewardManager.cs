@@ -139,6 +139,7 @@ public sealed class DailyRewardManager : Component
         store.SetInt(SceneManagerControl.KeyCountDay, day % DailyRewardReader.DaysInCycle + 1);
         claimButtons?.SetActive(false);
         countdownReward?.SetActive(true);
+        World.Find<IHomeBadges>()?.CheckFreegift();
         Log.Info($"Daily reward: day {day} paid {cell.coin * m} coins, {cell.life * m} stamina, {cell.dimond * m} gems{(doubled ? " (doubled)" : "")}.");
         return true;
     }

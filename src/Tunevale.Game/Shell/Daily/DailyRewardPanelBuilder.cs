@@ -55,7 +55,7 @@ internal static class DailyRewardPanelBuilder
         var body = ShellParts.Card(kit, home, $"Day {day.Day}", card, position, size, LookColours.CellInk);
         var o = body.SceneObject;
         var top = size.Y / 2;
-        var head = ShellParts.Card(kit, home, "Head", o, new Vector2(0, top - 38), new Vector2(size.X - 20, 64), LookColours.Accent);
+        var head = ShellParts.Card(kit, home, "Head", o, new Vector2(0, top - 38), new Vector2(size.X - 20, 64), HomeLook.Muted);
         var caption = kit.Localised("txt_day", o, new Vector2(0, top - 38), new Vector2(size.X - 30, 56), $"DAY_{day.Day}", TextStyles.Caption.Size, LookColours.TextBright);
 
         var item = o.AddComponent<DailyRewad_Item>();
