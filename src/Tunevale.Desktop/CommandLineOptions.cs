@@ -70,6 +70,9 @@ public sealed record CommandLineOptions
     /// <summary>Game time at which a written key script taps the start tile.</summary>
     public double KeyScriptStart { get; init; } = 4.0;
 
+    /// <summary>Schedule the full-stamina reminder this many seconds after start (automation).</summary>
+    public double? StaminaReminderIn { get; init; }
+
     /// <summary>Hold the window to this many frames a second, below the display's (a stress test of slow frames).</summary>
     public int? StressFps { get; init; }
 
@@ -117,6 +120,7 @@ public sealed record CommandLineOptions
           --write-key-script FILE     write, without a window, the lane-key script that plays every note
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
           --check-screenshot FILE.png exit 1 when the picture is blank
+          --stamina-reminder-in S     schedule the full-stamina reminder S seconds after start
           --stress-fps N              hold the window to N frames a second (slow frames, for testing)
         """;
 
@@ -168,6 +172,7 @@ public sealed record CommandLineOptions
                 "--write-key-script" => o with { WriteKeyScript = Value() },
                 "--key-script-start" => o with { KeyScriptStart = PositiveSeconds(a, Value()) },
                 "--preview-song" => o with { PreviewSong = Value() },
+                "--stamina-reminder-in" => o with { StaminaReminderIn = PositiveSeconds(a, Value()) },
                 "--show" => o with { Show = Value() },
                 "--show-popup" => o with { ShowPopup = Value() },
                 "--settings" => o with { SettingsFile = Value() },

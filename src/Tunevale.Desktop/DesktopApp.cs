@@ -7,13 +7,16 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Drawing.Text;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
+using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Randomness;
 using Tunevale.Engine.Raylib;
 using Tunevale.Engine.Scenes;
+using Tunevale.Engine.Services.CrashReports;
 using Tunevale.Engine.Storage;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Gameplay.Scene;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Desktop;
 
@@ -61,7 +64,17 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
 
         using var quit = new QuitSignal();
-        using var window = new GameWindow(log);
+        GameWindow opened;
+        try
+        {
+            opened = new GameWindow(log);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+        using var window = opened;
         if (options.StressFps is int stress && stress < window.RefreshRate)
         {
             window.SetFrameCap(stress);
@@ -83,6 +96,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 return 2;
             }
             using (services)
+            using (ProcessCrashHooks.Install(services.Online.Crashes))
             {
                 world.Register<ITextureUploader>(renderer);
                 world.Register<ITextMetrics>(fonts);
@@ -101,6 +115,19 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 BannerView.Install(world, services.Ads);
                 var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog]);
                 var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
+                if (options.StaminaReminderIn is double reminder)
+                {
+                    // In the first frame's updates, once the profile's language is applied, as the wallet's reminders
+                    // are; a notification of its own, so the wallet's full stamina at start does not cancel it.
+                    var notifications = managers.Online.Notifications;
+                    var at = DateTime.UtcNow.AddSeconds(reminder);
+                    world.DelayedCalls.Add(null, "stamina reminder", () =>
+                    {
+                        var texts = world.Find<ILocalisation>();
+                        notifications.SetupMassageExactTime(texts?.Get("UI", NotificationManager.FullStaminaTitleKey) ?? "",
+                            texts?.Get("UI", NotificationManager.FullStaminaTextKey) ?? "", at);
+                    }, 0);
+                }
                 if (options.PreviewSong != null) PreviewProbe.Install(world, options.PreviewSong);
                 // Without the boot (a gallery or the drawing test scene) the catalogue is loaded here, for the preview probe and the fixtures.
                 if (options.Show != null || options.ShowPopup != null || options.DemoScene) managers.Songs.Load();

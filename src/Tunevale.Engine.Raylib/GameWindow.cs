@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Logging;
+using Tunevale.Engine.Raylib.Native;
 using static Raylib_cs.Raylib;
 
 namespace Tunevale.Engine.Raylib;
@@ -22,6 +23,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(Log log, int? width = null, int? height = null, string title = "Tunevale")
     {
         _log = log;
+        if (X11Display.WhyNoDisplay() is { } why) throw new InvalidOperationException($"The window could not be opened: {why}.");
         var workArea = WindowPlacement.ReadWorkArea();
         var opening = width is int w && height is int h ? (w, h) : WindowPlacement.OpeningSize(workArea);
         SetTraceLogLevel(TraceLogLevel.Warning);

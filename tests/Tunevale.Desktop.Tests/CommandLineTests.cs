@@ -11,12 +11,13 @@ public class CommandLineTests
         var o = CommandLineOptions.Parse([
             "--data-dir", "/tmp/d", "--content-dir", "c", "--offline", "--exit-after-frames", "12",
             "--screenshot", "s.png", "--script", "in.txt", "--demo-scene", "--preview-song", "classic_ode_to_joy",
+            "--stamina-reminder-in", "2.5",
             "--stress-fps", "30",
         ]);
         Assert.Equal(new CommandLineOptions
         {
             DataDir = "/tmp/d", ContentDir = "c", Offline = true, ExitAfterFrames = 12, Screenshot = "s.png", Script = "in.txt", DemoScene = true,
-            PreviewSong = "classic_ode_to_joy", StressFps = 30,
+            PreviewSong = "classic_ode_to_joy", StaminaReminderIn = 2.5, StressFps = 30,
         }, o);
         Assert.Equal(new CommandLineOptions(), CommandLineOptions.Parse([]));
     }
@@ -38,6 +39,17 @@ public class CommandLineTests
         var given = Path.Combine(home.Path, "given.json");
         GameServices.LoadSettings(CommandLineOptions.Parse(["--settings", given]), home.Environment, log);
         Assert.True(File.Exists(given));
+    }
+
+    [Fact]
+    public void The_notification_entries_are_read_from_the_file_and_the_command_line()
+    {
+        using var home = new TempHome();
+        File.WriteAllText(home.SettingsPath, """{"notifications": {"channelName": "Mine", "desktop": true}}""");
+        var log = new Tunevale.Engine.Logging.Log();
+        var o = CommandLineOptions.Parse(["--desktop-notifications", "false"]);
+        Assert.Equal(new NotificationSettings { ChannelName = "Mine", Desktop = false }, GameServices.LoadSettings(o, home.Environment, log).Notifications);
+        Assert.Throws<FormatException>(() => GameServices.LoadSettings(CommandLineOptions.Parse(["--desktop-notifications", "no"]), home.Environment, log));
     }
 
     [Fact]
@@ -79,6 +91,7 @@ public class CommandLineTests
     [InlineData("--stress-fps", "0", "above 0")]
     [InlineData("--screenshot", null, "needs a value")]
     [InlineData("--fullscreen", null, "unknown option")]
+    [InlineData("--stamina-reminder-in", "-1", "above 0")]
     [InlineData("--data-dir", "", "not an empty text")]
     [InlineData("--data-dir", "  ", "not an empty text")]
     [InlineData("--content-dir", "", "not an empty text")]

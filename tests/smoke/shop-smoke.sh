@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Shop smoke test: under a virtual display, opens the shop over the home scene (coin panel) and, by an
+# Shop smoke test: under a virtual display, opens the shop over the gallery's home scene (coin panel) and, by an
 # input script on the game clock, taps the stamina tab and buys 5 stamina for 400 coins; screenshots of
 # the coin panel, of the reward flying to the currency bar and of the bar after it landed. Then with
 # real X input (xdotool, a click with no delay) a gem-priced coin offer the new player cannot afford
@@ -26,13 +26,15 @@ in_display() {
   return 1
 }
 
-# Canvas pixels from the bottom left: the stamina tab, and the buy button of the panel's second offer.
+# Canvas pixels from the bottom left: "Don't allow" on the reminders question a new player is asked, the
+# stamina tab, and the buy button of the panel's second offer.
 cat >"$out/buy.txt" <<'SCRIPT'
+@2.0 tap 320 1280
 @2.5 tap 210 1380
 @3.0 tap 790 946
 SCRIPT
 rm -rf "$out"/shop-*.png "$out"/data-buy "$out"/data-short
-in_display "$out/buy.log" "${exe[@]}" --data-dir "$out/data-buy" --home-popup StoreItem --script "$out/buy.txt" \
+in_display "$out/buy.log" "${exe[@]}" --data-dir "$out/data-buy" --show-popup shop --script "$out/buy.txt" \
   --screenshot-at 2.4="$out/shop-coins.png" --screenshot-at 3.35="$out/shop-flight.png" --screenshot-at 3.8="$out/shop-landed.png" \
   --exit-after-frames 300 || fail "the purchase run failed" "$out/buy.log"
 grep -q "Shop: bought 5 Stamina for 400 Coin." "$out/buy.log" || fail "the stamina purchase was not made" "$out/buy.log"
@@ -58,7 +60,7 @@ x=$(( X + (WIDTH - vw) / 2 + 790 * vw / 1080 )); y=$(( Y + (HEIGHT - vh) / 2 + 9
 xdotool mousemove --sync "$x" "$y" click 1
 KEYS
   chmod +x "$out/keys.sh"
-  in_display "$out/short.log" bash -c "\"$out/keys.sh\" & ${exe[*]} --data-dir \"$out/data-short\" --home-popup StoreItem --screenshot-at 5=\"$out/shop-short.png\" --exit-after-frames 400" \
+  in_display "$out/short.log" bash -c "\"$out/keys.sh\" & ${exe[*]} --data-dir \"$out/data-short\" --show-popup shop --screenshot-at 5=\"$out/shop-short.png\" --exit-after-frames 400" \
     || fail "the X input run failed" "$out/short.log"
   grep -q "Shop: 50 Gem needed for 1000 Coin, 10 held; the Gem panel opens." "$out/short.log" || fail "the shortfall did not open the gem panel" "$out/short.log"
 else

@@ -64,4 +64,9 @@ run toolkit --show toolkit --script "$out/toolkit-input.txt"
 grep -q 'Toolkit search submitted: "Bài hát 日本"' "$out/toolkit.log" || { echo "the typed search did not reach the text field"; exit 1; }
 run toolkit-popup --show-popup toolkit
 run game
+# Without a display the game says so and exits with an error, rather than crashing in the window library.
+rc=0
+env -u DISPLAY -u WAYLAND_DISPLAY timeout 60 "${exe[@]}" --data-dir "$out/data-nodisplay" --exit-after-frames 5 >"$out/nodisplay.log" 2>&1 || rc=$?
+[ "$rc" -eq 1 ] || { echo "without a display the game exited with $rc, not 1"; cat "$out/nodisplay.log"; exit 1; }
+grep -q 'The window could not be opened: no display is set' "$out/nodisplay.log" || { echo "without a display the log does not say why"; exit 1; }
 echo "window smoke passed; screenshots in $out"

@@ -1,4 +1,6 @@
+using Tunevale.ContentTool.Albums;
 using Tunevale.ContentTool.Daily;
+using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
 using Tunevale.ContentTool.Music;
@@ -29,6 +31,8 @@ public static class ContentBuilder
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
+            () => FirstLaunchSongsWriter.Build(content),
+            () => AlbumBuilder.Build(content),
             () => ShopOffersWriter.Build(content),
             () => DailyRewardsWriter.Build(content));
         return (content, songs);

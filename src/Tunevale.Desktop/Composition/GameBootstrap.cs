@@ -10,9 +10,10 @@ namespace Tunevale.Desktop;
 
 /// <summary>
 /// The game's long-lived managers on one persistent object, in the order they depend on each other:
-/// the profile first (everything reads it), the device setting, the main-thread hop, the sound players,
-/// the remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads
-/// the holder's lyric-song switch; the boot loads it once the configuration step has ended), the chart
+/// the online services' controllers (notifications before anything schedules a reminder), the profile
+/// (everything reads it), the device setting, the main-thread hop, the sound players, the
+/// remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads the
+/// holder's lyric-song switch; the boot loads it once the configuration step has ended), the chart
 /// builder with the song clock, and the ad manager with the MAX controller and the idle-ad timer. Each
 /// manager registers itself in the world when it is added.
 /// </summary>
@@ -24,6 +25,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(world);
         var root = world.CreateObject(RootName);
+        var online = OnlineComposition.AddTo(world, root);
 
         var profile = root.AddComponent<PlayerStatManager>();
         var settings = root.AddComponent<PlayerSettingManager>();
@@ -53,7 +55,7 @@ public static class GameBootstrap
         max.adsManager = ads;
         var idle = adsObject.AddComponent<AFKAds>();
 
-        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts, ads, max, idle);
+        return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts, ads, max, idle, online);
     }
 
     /// <summary>
@@ -125,4 +127,5 @@ public sealed record PersistentManagers(
     BeatMapCreatorManager Charts,
     AdsManager Ads,
     MaxAdsController Max,
-    AFKAds IdleAds);
+    AFKAds IdleAds,
+    OnlineControllers Online);

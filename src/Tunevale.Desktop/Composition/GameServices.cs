@@ -16,7 +16,7 @@ namespace Tunevale.Desktop;
 /// The engine services of one running game, registered in its world: where data and content live, the
 /// preference store, the localisation tables, asset loading, audio, the network flag, the memory
 /// collector, the link opener, the (absent) vibration, the settings, the remote-configuration
-/// service and the simulated ad network. Nothing here needs a window, so a test can
+/// service, the simulated ad network and the online services' stand-ins. Nothing here needs a window, so a test can
 /// compose the game headless with a silent audio backend.
 /// </summary>
 public sealed class GameServices : IDisposable
@@ -27,7 +27,7 @@ public sealed class GameServices : IDisposable
     public const string LocalisationFolder = "localisation";
 
     private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, GameSettings settings, RemoteConfigService remoteConfig,
-        SimulatedAdNetwork ads)
+        SimulatedAdNetwork ads, OnlineServices online)
     {
         Ads = ads;
         World = world;
@@ -36,6 +36,7 @@ public sealed class GameServices : IDisposable
         Preferences = preferences;
         Settings = settings;
         RemoteConfig = remoteConfig;
+        Online = online;
     }
 
     public World World { get; }
@@ -44,6 +45,7 @@ public sealed class GameServices : IDisposable
     public JsonPreferenceStore Preferences { get; }
     public GameSettings Settings { get; }
     public RemoteConfigService RemoteConfig { get; }
+    public OnlineServices Online { get; }
 
     /// <summary>The simulated ad network (its settings section "ads").</summary>
     public SimulatedAdNetwork Ads { get; }
@@ -102,7 +104,8 @@ public sealed class GameServices : IDisposable
         world.Register<IRemoteConfigService>(remoteConfig);
         log.Info($"Remote configuration from {remoteConfig.Description}");
         var ads = AdNetworkSystem.Install(world, new SimulatedAdNetwork(settings.Ads, reachability, log));
-        return new GameServices(world, data, content, preferences, settings, remoteConfig, ads);
+        var online = OnlineServices.Register(world, data, settings.Notifications);
+        return new GameServices(world, data, content, preferences, settings, remoteConfig, ads, online);
     }
 
     /// <summary>
@@ -133,18 +136,22 @@ public sealed class GameServices : IDisposable
     public static DataFolder ResolveDataFolder(CommandLineOptions options) => DataFolder.Resolve(options.DataDir);
 
     /// <summary>
-    /// The end of the game: the quit hooks run (the profile is saved), then the last preference save is
-    /// waited for, so that it is never lost with the process.
+    /// The end of the game: notifications stop, the quit hooks run (the profile is saved), then the last
+    /// preference save, analytics lines and crash reports are waited for, so that none is lost with the
+    /// process.
     /// </summary>
     public void Shutdown()
     {
+        Online.StopNotifications();
         World.Quit();
+        Online.Flush(World);
         if (!Preferences.WaitForWrites(LastSaveWait))
             World.Log.Error($"Preferences: the last save to '{Preferences.FilePath}' did not finish within {LastSaveWait.TotalSeconds} s; it may be lost.");
     }
 
     public void Dispose()
     {
+        Online.Dispose();
         Preferences.Dispose();
         RemoteConfig.Dispose();
     }

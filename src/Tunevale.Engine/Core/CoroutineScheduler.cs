@@ -105,7 +105,7 @@ public sealed class CoroutineScheduler
         }
         catch (Exception e)
         {
-            _world.Log.Exception(e, $"Coroutine of '{co.Owner}' failed in its wait condition");
+            _world.ReportCaught(e, $"Coroutine of '{co.Owner}' failed in its wait condition");
             co.Finish();
             return false;
         }
@@ -177,7 +177,7 @@ public sealed class CoroutineScheduler
         }
         catch (Exception e)
         {
-            _world.Log.Exception(e, $"Coroutine of '{co.Owner?.ToString() ?? "world"}' failed");
+            _world.ReportCaught(e, $"Coroutine of '{co.Owner?.ToString() ?? "world"}' failed");
             co.Finish();
         }
     }

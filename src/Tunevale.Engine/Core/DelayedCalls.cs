@@ -77,7 +77,7 @@ public sealed class DelayedCalls
             }
             catch (Exception ex)
             {
-                _world.Log.Exception(ex, $"Delayed call '{next.Name}' of '{next.Owner?.ToString() ?? "world"}' failed");
+                _world.ReportCaught(ex, $"Delayed call '{next.Name}' of '{next.Owner?.ToString() ?? "world"}' failed");
             }
         }
         _entries.RemoveAll(static e => e.Cancelled);

@@ -33,7 +33,7 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception e)
             {
-                _world.Log.Exception(e, "Main-thread action failed");
+                _world.ReportCaught(e, "Main-thread action failed");
             }
         }
     }

@@ -53,6 +53,26 @@ public sealed class World
     /// <summary>Raised after the components' quit hooks.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised on the main thread, after the log line, for every exception the frame loop catches (a
+    /// component hook, a system, a main-thread action, a coroutine, a delayed call, a UI handler), with
+    /// where it was caught. The crash reporter follows it; a handler that throws is logged and skipped.
+    /// </summary>
+    public event Action<Exception, string>? ExceptionCaught;
+
+    /// <summary>Logs an exception the frame loop caught and raises <see cref="ExceptionCaught"/>.</summary>
+    public void ReportCaught(Exception e, string context)
+    {
+        Log.Exception(e, context);
+        var handlers = ExceptionCaught;
+        if (handlers == null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<Exception, string>)handler)(e, context); }
+            catch (Exception failure) { Log.Exception(failure, "Exception handler failed"); }
+        }
+    }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     // ---- single instances and services ----
@@ -202,7 +222,7 @@ public sealed class World
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"System {list[i].GetType().Name} failed in {phase}");
+                ReportCaught(e, $"System {list[i].GetType().Name} failed in {phase}");
             }
         }
     }
@@ -215,7 +235,7 @@ public sealed class World
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{c} failed in {hookName}");
+            ReportCaught(e, $"{c} failed in {hookName}");
         }
     }
 

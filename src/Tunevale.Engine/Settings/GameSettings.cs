@@ -9,6 +9,7 @@ namespace Tunevale.Engine.Settings;
 public sealed record GameSettings
 {
     public RemoteConfigSettings RemoteConfig { get; init; } = new();
+    public NotificationSettings Notifications { get; init; } = new();
 
     public AdSettings Ads { get; init; } = new();
 
@@ -17,6 +18,7 @@ public sealed record GameSettings
     [
         new SettingsSection<RemoteConfigSettings>("remoteConfig", s => s.RemoteConfig, (s, v) => s with { RemoteConfig = v }, RemoteConfigSettings.Entries),
         new SettingsSection<AdSettings>("ads", s => s.Ads, (s, v) => s with { Ads = v }, AdSettings.Entries),
+        new SettingsSection<NotificationSettings>("notifications", s => s.Notifications, (s, v) => s with { Notifications = v }, NotificationSettings.Entries),
     ];
 
     /// <summary>True when <paramref name="option"/> overrides a setting.</summary>

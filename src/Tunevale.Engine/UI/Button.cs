@@ -54,7 +54,7 @@ public sealed class Button : Component, IPointerEnterHandler, IPointerExitHandle
     /// <summary>Clicks the button from code (as a touch would), when it is interactable.</summary>
     public void Press()
     {
-        if (IsInteractable()) OnClick.Invoke(Log, ToString());
+        if (IsInteractable()) OnClick.Invoke(World, ToString());
     }
 
     /// <summary>The copy has its own listener list, starting with the original's listeners.</summary>

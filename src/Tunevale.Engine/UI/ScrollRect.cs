@@ -206,7 +206,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{this} value-changed listener failed");
+            World.ReportCaught(e, $"{this} value-changed listener failed");
         }
     }
 

@@ -165,7 +165,7 @@ public sealed class TextField : Component, IFocusHandler, ITextInputHandler
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{this} {what} listener failed");
+            World.ReportCaught(e, $"{this} {what} listener failed");
         }
     }
 }

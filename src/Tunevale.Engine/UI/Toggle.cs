@@ -35,7 +35,7 @@ public sealed class Toggle : Component, IPointerClickHandler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{this} listener failed");
+                World.ReportCaught(e, $"{this} listener failed");
             }
         }
     }

@@ -1,3 +1,4 @@
+using Tunevale.Engine.Core;
 using Tunevale.Engine.Logging;
 
 namespace Tunevale.Engine.UI;
@@ -30,7 +31,12 @@ public sealed class UIEvent
         return copy;
     }
 
-    public void Invoke(Log log, string source)
+    public void Invoke(Log log, string source) => Invoke(e => log.Exception(e, $"Listener of {source} failed"));
+
+    /// <summary>Runs the listeners; one that throws is reported as the frame loop reports what it catches.</summary>
+    public void Invoke(World world, string source) => Invoke(e => world.ReportCaught(e, $"Listener of {source} failed"));
+
+    private void Invoke(Action<Exception> failed)
     {
         if (_listeners.Count == 0) return;
         foreach (var listener in _listeners.ToArray())
@@ -41,7 +47,7 @@ public sealed class UIEvent
             }
             catch (Exception e)
             {
-                log.Exception(e, $"Listener of {source} failed");
+                failed(e);
             }
         }
     }

@@ -162,7 +162,7 @@ public sealed class UiEventSystem : IWorldSystem
         }
         catch (Exception e)
         {
-            world.Log.Exception(e, "UI text input handler failed");
+            world.ReportCaught(e, "UI text input handler failed");
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class UiEventSystem : IWorldSystem
         }
         catch (Exception e)
         {
-            world.Log.Exception(e, $"UI pointer handler {handler} failed");
+            world.ReportCaught(e, $"UI pointer handler {handler} failed");
         }
     }
 
@@ -208,7 +208,7 @@ public sealed class UiEventSystem : IWorldSystem
         }
         catch (Exception e)
         {
-            world.Log.Exception(e, $"UI focus handler {handler} failed");
+            world.ReportCaught(e, $"UI focus handler {handler} failed");
         }
     }
 }

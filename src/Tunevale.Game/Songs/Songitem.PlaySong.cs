@@ -71,10 +71,10 @@ public sealed partial class Songitem
         scenes.PopupCurrent = Data.PopUpType.Null;
         scenes.SceneCurrent = Data.SceneType.GamePlay;
         scenes.SongPlayCurrent = song;
-        if (world.Find<GameplayScene>() is { } loaded)
+        if (world.Find<IShellRun>() is { } run)
         {
             scenes.ShowGameplayScene(true);
-            loaded.Game.RestartLevel();
+            run.RestartLevel();
         }
         else if (SongCells.In(world).GameplayLoad is not { IsDone: false })
         {

@@ -56,7 +56,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Index = value;
-            if (ID_txt != null) ID_txt.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ID_txt?.SetNumber(value); // no string made: the recycling list re-binds cells while it scrolls
         }
     }
 
@@ -66,7 +66,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Price = value;
-            if (Value_txt != null) Value_txt.Content = Whole(value);
+            Value_txt?.SetNumber(value);
         }
     }
 
@@ -76,7 +76,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Gem = value;
-            if (Gemtxt != null) Gemtxt.Content = Whole(value);
+            Gemtxt?.SetNumber(value);
         }
     }
 
@@ -86,7 +86,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _UnlockStar = value;
-            if (Startxt != null) Startxt.Content = Whole(value);
+            Startxt?.SetNumber(value);
         }
     }
 
@@ -151,8 +151,6 @@ public sealed partial class Songitem : Component, ILevelClearListener
     private SceneManagerControl? Scenes => SceneManagerControl.InstanceIn(World);
     private PlayerStatManager? Profile => PlayerStatManager.Instance(World);
 
-    private static string Whole(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     protected override void Awake() => SongCells.In(World).Add(this);
 
     protected override void Start() => PreviewOff();
@@ -183,7 +181,8 @@ public sealed partial class Songitem : Component, ILevelClearListener
         Wire(Buy?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockDirect));
     }
 
-    private static void Wire(Button? button, Action action)
+    /// <summary>Makes <paramref name="action"/> the only click listener of <paramref name="button"/>.</summary>
+    internal static void Wire(Button? button, Action action)
     {
         if (button == null) return;
         button.OnClick.RemoveAllListeners();
@@ -259,11 +258,22 @@ public sealed partial class Songitem : Component, ILevelClearListener
             return;
         }
         foreach (var info in infos) SetUpBuyButton(info);
+        PlaceUnlockButtons();
+    }
+
+    /// <summary>The shown unlock buttons take the slots in order; a lone button sits between the first two.</summary>
+    private void PlaceUnlockButtons()
+    {
+        ReadOnlySpan<SceneObject?> buttons = [CoinUnlock, GemUnlock, StarUnlock, VideoUnlock];
+        var shown = 0;
+        foreach (var b in buttons)
+            if (b is { ActiveSelf: true }) shown++;
         var slot = 0;
-        foreach (var button in (ReadOnlySpan<SceneObject?>)[CoinUnlock, GemUnlock, StarUnlock, VideoUnlock])
+        foreach (var button in buttons)
         {
             if (button is not { ActiveSelf: true } || slot >= unlockSlots.Length) continue;
-            if (button.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = unlockSlots[slot];
+            var place = shown == 1 && unlockSlots.Length > 1 ? (unlockSlots[0] + unlockSlots[1]) / 2 : unlockSlots[slot];
+            if (button.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = place;
             slot++;
         }
     }
@@ -400,7 +410,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
     public void OpenSource()
     {
         var link = beatmapData?.source;
-        if (!Uri.TryCreate(link?.Trim(), UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0)
+        if (!LinkPolicy.IsAllowed(link, out var uri) || uri!.Scheme is not ("http" or "https"))
         {
             Log.Warning($"Song cell: the source link of \"{StoreID}\" is not an http or https link; nothing is opened.");
             return;

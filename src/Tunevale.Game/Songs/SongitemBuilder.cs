@@ -57,7 +57,7 @@ internal static class SongitemBuilder
         var buy = UiFactory.Image(kit.World, "Buy", root, new Vector2(340, 0), new Vector2(190, 130), Color.White.WithAlpha(0.001f), home.Painted.Disc);
         buy.SceneObject.AddComponent<Button>().TargetGraphic = buy;
         cell.Buy = buy.SceneObject;
-        kit.Decor("Lock", buy.SceneObject, new Vector2(-100, 0), new Vector2(40, 40), LookColours.TextDim, home.Kit.Lock);
+        kit.Decor("Lock", buy.SceneObject, new Vector2(-100, 30), new Vector2(40, 40), LookColours.TextDim, home.Kit.Lock);
         (SceneObject Button, Text? Price) Unlock(string name, float y, Sprite icon, Color colour, bool priced)
         {
             var back = ShellParts.Card(kit, home, name, buy.SceneObject, new Vector2(10, y), new Vector2(170, 58), colour);

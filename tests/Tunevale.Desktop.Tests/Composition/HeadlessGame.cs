@@ -5,6 +5,7 @@ using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Randomness;
+using Tunevale.Engine.Services.Notifications;
 using Tunevale.Engine.Settings;
 using Tunevale.Engine.Storage;
 using Tunevale.Engine.UI;
@@ -37,8 +38,22 @@ internal sealed class HeadlessGame : IDisposable
 
     /// <summary>The game with these settings (never the player's settings file).</summary>
     public HeadlessGame(GameSettings settings, string? contentDir = null, int seed = 11, params string[] args)
+        : this(notificationsAnswered: true, settings, contentDir, seed, args)
+    {
+    }
+
+    /// <param name="notificationsAnswered">
+    /// True: the player has allowed notifications before, so the question does not cover the screens;
+    /// false: a first start, with the question on screen.
+    /// </param>
+    public HeadlessGame(bool notificationsAnswered, GameSettings settings, string? contentDir = null, int seed = 11, params string[] args)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tunevale-game-" + Guid.NewGuid().ToString("N"));
+        if (notificationsAnswered)
+        {
+            Directory.CreateDirectory(DataDir);
+            File.WriteAllText(Path.Combine(DataDir, PermissionFile.FileName), "{\"permission\":\"granted\"}");
+        }
         Host = new HeadlessHost(new World(new SeededRandomSource(seed)), FrameSeconds);
         Options = new CommandLineOptions { DataDir = DataDir, ContentDir = contentDir, Seed = seed };
         Services = GameServices.Register(World, DataFolder.Resolve(DataDir), Options, args, Audio, settings);
@@ -50,6 +65,19 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     public World World => Host.World;
+
+    /// <summary>
+    /// Marks the tutorial done, so the home start opens the home screen instead of the first-launch panel,
+    /// and (unless <paramref name="calendarSeen"/> is false) the reward calendar as already opened by itself
+    /// on every day to come, so that no popup is up once the home screen shows.
+    /// </summary>
+    public void AsReturningPlayer(bool calendarSeen = true)
+    {
+        var profile = World.Get<Game.Content.PlayerStatManager>();
+        profile.playerStat.doneTutorial = 1;
+        profile.Save();
+        if (calendarSeen) World.Find<Engine.Storage.IPreferenceStore>()?.SetString(Game.Shell.SceneManagerControl.KeyDailyRewadShown, "9999-12-31");
+    }
     public CommandLineOptions Options { get; private set; }
     public RenderSystem Render { get; }
     public GameplayScene? Scene => World.Find<GameplayScene>();

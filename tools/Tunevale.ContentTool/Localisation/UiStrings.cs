@@ -27,6 +27,9 @@ public static class UiStrings
         new("NONTI_NEW_DAY2", "Your daily reward is waiting. Come and play!", "Phần thưởng hằng ngày đang chờ bạn. Vào chơi ngay nào!", "デイリー報酬が待っています。さあ、遊びましょう！"),
         new("NONTI_FULL_STAMINA", "Your stamina is full!", "Năng lượng của bạn đã đầy!", "スタミナが満タンになりました！"),
         new("NONTI_COME_AND_LIVE", "Come back and play your favourite songs.", "Hãy quay lại và chơi những bài hát bạn yêu thích nhé.", "戻ってきて、お気に入りの曲を遊びましょう。"),
+        new("NOTIFY_PERMISSION", "Tunevale would like to remind you when a new day begins and when your stamina is full.", "Tunevale muốn nhắc bạn khi một ngày mới bắt đầu và khi năng lượng đã đầy.", "新しい一日の始まりとスタミナが満タンになったときに、Tunevaleからお知らせしてもよろしいですか？"),
+        new("NOTIFY_ALLOW", "Allow", "Cho phép", "許可する"),
+        new("NOTIFY_DENY", "Don't allow", "Không cho phép", "許可しない"),
 
         // Lines of the coming-soon and networking popups.
         new("COMING_SOON_SEARCH", "Search is coming soon.", "Tính năng tìm kiếm sắp ra mắt.", "検索機能は近日公開予定です。"),
@@ -65,6 +68,9 @@ public static class UiStrings
         new("FAVORITES", "Favourites", "Yêu thích", "お気に入り"),
         new("ALBUMS", "Albums", "Album", "アルバム"),
         new("SEARCH", "Search", "Tìm kiếm", "検索"),
+        new("SEARCH_HINT", "Song or artist", "Bài hát hoặc ca sĩ", "曲名またはアーティスト"),
+        new("NO_FAVORITE_SONGS", "No favourite songs yet. Tap a heart to add one.", "Chưa có bài hát yêu thích. Chạm vào trái tim để thêm.", "お気に入りの曲はまだありません。ハートをタップして追加しましょう。"),
+        new("ALBUM_SONGS", "Songs in this album", "Bài hát trong album", "収録曲"),
         new("SETTINGS", "Settings", "Cài đặt", "設定"),
         new("THEMES", "Themes", "Giao diện", "テーマ"),
         new("SHOP", "Shop", "Cửa hàng", "ショップ"),

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
+using Tunevale.Game.Online;
 
 namespace Tunevale.Game.Gameplay;
 
@@ -27,8 +28,8 @@ public sealed partial class RunOutcomeControl : Component, IRunOutcome, IRunEndi
 
     public const string WinSound = "Win";
     public const string LoseSound = "lose";
-    public const string WinTutorialEvent = "win_tut_";
-    public const string LoseTutorialEvent = "lose_tut_";
+    public const string WinTutorialEvent = AnalyticsEvents.WinTutorialPrefix;
+    public const string LoseTutorialEvent = AnalyticsEvents.LoseTutorialPrefix;
 
     /// <summary>The run; the scene-wide one when not set.</summary>
     public InGameControl? gameControl;
@@ -155,17 +156,8 @@ public sealed partial class RunOutcomeControl : Component, IRunOutcome, IRunEndi
     private void SendTutorialEvent(string prefix, InGameControl game)
     {
         var profile = Profile;
-        var analytics = World.Find<IGameplayAnalytics>();
-        if (profile == null || profile.doneTutorial != 0 || analytics == null) return;
-        var name = prefix + game.SongItemCurrent?.storeId;
-        try
-        {
-            analytics.LogEvent(name);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"Analytics event \"{name}\" failed");
-        }
+        if (profile == null || profile.doneTutorial != 0) return;
+        Analytics.Send(World, prefix + game.SongItemCurrent?.storeId);
     }
 
     /// <summary>The same for a win and a loss: the bar's highlight and the revive panel hide, and 1.5 s later the interstitial offer.</summary>

@@ -76,6 +76,7 @@ public sealed partial class InGameControl
         IsModeplay = Data.ModeType.LoadGame;
         ResetGameStage();
         SetClockTime(0);
+        World.Find<FirstTimeGameplayController>()?.ResetFirstPlay();
     }
 
     private void ResetGameStage()

@@ -16,7 +16,7 @@ namespace Tunevale.Game.Gameplay;
 /// Scene references are set by the scene builder while the object is still hidden; the component registers
 /// itself when it is first shown and starts the first run at its first frame.
 /// </remarks>
-public sealed partial class InGameControl : Component, ILoadStageReceiver
+public sealed partial class InGameControl : Component, ILoadStageReceiver, IShellRun
 {
     /// <summary>Name of the delayed call that resumes play after <see cref="Continue"/>.</summary>
     public const string ResumeCallName = "Start_Game";
@@ -220,6 +220,11 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
     /// <summary>Counts up at every reset; work that belongs to an earlier run checks it.</summary>
     public int RunNumber => _runNumber;
 
+    int IShellRun.TotalStarOfRun => TotalStar;
+    int IShellRun.TotalNotes => Totaltile;
+    int IShellRun.ReviveCount => count_revival;
+    BeatmapData? IShellRun.SongItemCurrent => SongItemCurrent;
+
     // ---- the services the run talks to (found in the world, each may be absent) ----
 
     public ISongChartSource? ChartSource => BeatMapCreatorChartSource.Find(World);
@@ -239,6 +244,7 @@ public sealed partial class InGameControl : Component, ILoadStageReceiver
     {
         World.Register(this);
         World.Register<ILoadStageReceiver>(this);
+        World.Register<IShellRun>(this);
         _startGame = Start_Game;
     }
 

@@ -24,6 +24,10 @@ public sealed class AdmobNotLoaded(Log log) : IAdmobStartup, IOpenAdsController,
 
     public void LoadNativeAds() => log.Info($"Ads: native overlay {NotLoaded}");
 
+    public bool IsAdLoaded => false;
+
+    public void ShowAd() => log.Info($"Ads: native overlay {NotLoaded}");
+
     public void HideAd() { }
 
     public void LoadInterAds() => log.Info($"Ads: idle interstitial {NotLoaded}");

@@ -35,6 +35,12 @@ public interface INativeOverlayAds
 {
     void LoadNativeAds();
 
+    /// <summary>An ad is loaded and can be shown.</summary>
+    bool IsAdLoaded { get; }
+
+    /// <summary>Shows the loaded ad; without one, nothing.</summary>
+    void ShowAd();
+
     /// <summary>Marks itself not showing and hides its ad when it has one.</summary>
     void HideAd();
 }

@@ -11,7 +11,7 @@ namespace Tunevale.Game.Online;
 /// an ad already on screen), switches the banner kinds and offers the app-open ad on the return to the
 /// foreground. The network controllers set and clear <see cref="isShowingAds"/>; this reads it.
 /// </summary>
-public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds
+public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds, Songs.IRewardedVideoAds, IFirstLaunchAds
 {
     /// <summary>A full-screen ad is on screen (written by the network controllers).</summary>
     public bool isShowingAds;
@@ -58,6 +58,8 @@ public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds
         World.Register<IGameplayAds>(this);
         World.Register<IRunEndAds>(this);
         World.Register<IShellAds>(this);
+        World.Register<IFirstLaunchAds>(this);
+        World.Register<Songs.IRewardedVideoAds>(this);
     }
 
     // ---- start-up and the app state ----

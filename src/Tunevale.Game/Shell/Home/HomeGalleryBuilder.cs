@@ -21,11 +21,21 @@ public sealed class HomeGalleryBuilder : ISceneBuilder, IDeclaresTexts
     public IEnumerator Build(SceneBuildContext context)
     {
         var world = context.World;
-        if (world.Find<IPreferenceStore>() == null) world.Register<IPreferenceStore>(new MemoryPreferenceStore());
+        if (world.Find<IPreferenceStore>() == null)
+        {
+            // The gallery shows the home screen, so its own profile is a returning player's (no first-launch panel).
+            var store = new MemoryPreferenceStore();
+            store.SetString(PlayerStatManager.StoreKey, "{\"doneTutorial\":1}");
+            world.Register<IPreferenceStore>(store);
+        }
         if (world.Find<PlayerStatManager>() == null) context.Root.AddComponent<PlayerStatManager>();
         if (world.Find<ResourceLoader>() == null)
         {
-            var songs = BuiltInTexts.Select((name, i) => new BeatmapData { storeId = "gallery_" + i, songName = name }).ToList();
+            var songs = BuiltInTexts.Select((name, i) => new BeatmapData
+            {
+                // A free song, as the catalogue's first ones are: the song list binds a cell to each.
+                storeId = "gallery_" + i, songName = name, buyInfos = [new BeatmapBuyInfo { ownedType = Data.OwnedType.Free }],
+            }).ToList();
             context.Root.AddComponent(new ResourceLoader { beatmapDatas = songs });
         }
         return new HomeSceneBuilder().Build(context);

@@ -15,7 +15,7 @@ namespace Tunevale.Game.Shell;
 /// </summary>
 internal static class HomePagesBuilder
 {
-    public sealed record Pages(SceneAreaControll Area, HomeControl Home, SongStoreStandIn Songs);
+    public sealed record Pages(SceneAreaControll Area, HomeControl Home, ISongStore Songs);
 
     private static readonly (Data.SceneType Screen, string Title)[] Screens =
     [
@@ -30,7 +30,7 @@ internal static class HomePagesBuilder
         area.GetComponent<RectTransform>()!.Stretch();
         var switcher = area.AddComponent<SceneAreaControll>();
         HomeControl? card = null;
-        SongStoreStandIn? songs = null;
+        ISongStore? songs = null;
         foreach (var (screen, title) in Screens)
         {
             var page = kit.Group(screen.ToString(), area, Vector2.Zero, Vector2.Zero);
@@ -50,7 +50,7 @@ internal static class HomePagesBuilder
             titleText.RectTransform.AnchorMin = titleText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
             if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
-                songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
+                songs = Songs.SongsPageBuilder.Build(kit, home, page, frame, titleText);
             page.SetActive(false);
         }
         return new Pages(switcher, card!, songs!);

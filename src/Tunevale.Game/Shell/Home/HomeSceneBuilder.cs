@@ -55,10 +55,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         top.SceneObject.LocalScale = new Vector3(1.4f, 1f, 1f);
         var bottom = kit.Decor("Bottom glow", canvas, new Vector2(0, 160), new Vector2(1080, 200), new Color(1f, 0.36f, 0.62f, 0.18f), pictures.Flare, new Vector2(0.5f, 0f));
         var currencyBar = CurrencyBarBuilder.Build(kit, canvas, home);
-        var firstLaunch = kit.Group("FirstOpenGame", canvas, Vector2.Zero, Vector2.Zero);
-        firstLaunch.GetComponent<RectTransform>()!.Stretch();
-        var firstLaunchPanel = firstLaunch.AddComponent<FirstLaunchStandIn>();
-        firstLaunch.SetActive(false);
+        var firstLaunchPanel = FirstOpenGameBuilder.Build(kit, home, canvas);
         yield return null;
 
         var popups = PopupsBuilder.Build(kit, home, canvas, manager);

@@ -21,14 +21,20 @@ internal static class LanguagePanelBuilder
         var first = size.Y / 2 - 250;
         for (var i = 0; i < locales.Count; i++)
         {
-            var code = locales[i].Code;
-            var button = ShellParts.Button(kit, home, "Language " + code, panel.Card, new Vector2(0, first - Row * i), new Vector2(640, 120),
-                HomeLook.Muted, locales[i].Name, () => manager.Choose_language(code));
-            var check = ShellParts.Symbol(kit, home, "Check", button.SceneObject, new Vector2(250, 0), 76, home.Kit.Check, LookColours.Green).SceneObject;
-            check.GetComponent<Image>()!.RaycastTarget = false;
-            check.SetActive(false);
-            manager.selectLanguageButtons.Add(button.SceneObject.AddComponent(new SelectLanguageButton { localeId = code, checkedIcon = check }));
+            manager.selectLanguageButtons.Add(LanguageButton(kit, home, panel.Card, locales[i], new Vector2(0, first - Row * i), new Vector2(640, 120), 76, manager.Choose_language));
         }
         return panel;
+    }
+
+    /// <summary>A button named in the locale's own language, with its check mark hidden at the right; a click passes the locale's code to <paramref name="choose"/>.</summary>
+    public static SelectLanguageButton LanguageButton(UiKit kit, HomePictures home, SceneObject parent, Locale locale, Vector2 position, Vector2 size,
+        float checkSize, Action<string> choose)
+    {
+        var code = locale.Code;
+        var button = ShellParts.Button(kit, home, "Language " + code, parent, position, size, HomeLook.Muted, locale.Name, () => choose(code));
+        var check = ShellParts.Symbol(kit, home, "Check", button.SceneObject, new Vector2(size.X / 2 - 70, 0), checkSize, home.Kit.Check, LookColours.Green).SceneObject;
+        check.GetComponent<Image>()!.RaycastTarget = false;
+        check.SetActive(false);
+        return button.SceneObject.AddComponent(new SelectLanguageButton { localeId = code, checkedIcon = check });
     }
 }

@@ -20,7 +20,7 @@ internal static class PopupsBuilder
     /// <summary>Title keys of the panels whose content other screens build.</summary>
     private static readonly (P Type, string Title)[] Framed =
     [
-        (P.ListSongAlbum, "ALBUMS"), (P.Search, "SEARCH"), (P.Rate, "RATE_US"), (P.Spin, "SPIN"),
+        (P.Rate, "RATE_US"), (P.Spin, "SPIN"),
     ];
 
     public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager)
@@ -43,6 +43,8 @@ internal static class PopupsBuilder
                 P.Dailyrewad => DailyRewardPanelBuilder.Build(kit, home, root, DailyRewards.Load(kit.World), _ => manager.CloseDailyRewad),
                 P.Gift => GiftPanelBuilder.Build(kit, home, root, exit),
                 P.DailySong => DailySongsPanelBuilder.Build(kit, home, root, exit),
+                P.Search => Songs.SearchPopupBuilder.Build(kit, home, root, exit),
+                P.ListSongAlbum => Songs.AlbumPopupBuilder.Build(kit, home, root, manager, FrameSize, exit),
                 _ => FramedPanel(kit, home, root, type, exit),
             };
             popups.popupControllers.Add(panel.Controller);

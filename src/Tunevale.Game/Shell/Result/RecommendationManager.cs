@@ -26,7 +26,7 @@ public sealed class RecommendationManager : Component
         var songs = World.Find<ResourceLoader>()?.beatmapDatas;
         if (songs is { Count: > 0 })
         {
-            var current = World.Find<Gameplay.InGameControl>()?.SongItemCurrent?.storeId
+            var current = World.Find<Gameplay.IShellRun>()?.SongItemCurrent?.storeId
                 ?? SceneManagerControl.InstanceIn(World)?.SongPlayCurrent?.storeId;
             Draw(songs, current);
             for (var i = 0; i < songitemContainers.Length; i++)

@@ -41,7 +41,7 @@ public sealed class ResultControl : Component
     private int _gemDoubling;
 
     private SceneManagerControl? Scenes => SceneManagerControl.InstanceIn(World);
-    private InGameControl? Game => World.Find<InGameControl>();
+    private IShellRun? Game => World.Find<IShellRun>();
 
     protected override void OnEnable()
     {
@@ -53,7 +53,7 @@ public sealed class ResultControl : Component
         ShowResult(game);
     }
 
-    private void ShowResult(InGameControl game)
+    private void ShowResult(IShellRun game)
     {
         playTime++;
         World.Find<IGarbageCollection>()?.Resume();
@@ -64,7 +64,7 @@ public sealed class ResultControl : Component
         if (ArtistNametxt != null) ArtistNametxt.Content = song?.author ?? "";
 
         var score = game.TotalScore;
-        var stars = Math.Clamp(game.TotalStar, 0, 3);
+        var stars = Math.Clamp(game.TotalStarOfRun, 0, 3);
         var record = song == null ? null : PlayerStatManager.Instance(World)?.GetResultById(song.storeId);
         var newBest = record != null && record.Combo < score;
         Hightscoretxt?.SetActive(newBest);
@@ -80,7 +80,7 @@ public sealed class ResultControl : Component
             scenes.TotalCoin += currentCoinReward;
             scenes.TotalGem += currentGemReward;
         }
-        ShowRewards(1);
+        ShowRewards();
         if (currentCoinReward > 0) RewardFlight.Fly(World, StoreItem.ItemType.COIN, Cointxt);
         if (currentGemReward > 0) RewardFlight.Fly(World, StoreItem.ItemType.DIAMOND, Gemtxt);
 
@@ -106,15 +106,15 @@ public sealed class ResultControl : Component
     /// <summary>The wallet's star gain for a new best: 0 when the stored best is above 2, else min(stars, 3) − stored best.</summary>
     public static int Get_Star(int storedBest, int stars) => storedBest > 2 ? 0 : Math.Max(0, Math.Min(stars, 3) - storedBest);
 
-    private void ShowRewards(int times)
+    private void ShowRewards()
     {
         if (Cointxt != null) Cointxt.Content = "+" + Whole(currentCoinReward * (_coinDoubling == 2 ? 2 : 1));
         if (Gemtxt != null) Gemtxt.Content = "+" + Whole(currentGemReward * (_gemDoubling == 2 ? 2 : 1));
     }
 
-    private void CountPlay(InGameControl game, BeatmapData? song)
+    private void CountPlay(IShellRun game, BeatmapData? song)
     {
-        var total = game.Totaltile;
+        var total = game.TotalNotes;
         var done = game.CurrentNode;
         // A chart with no notes never counts; otherwise more than a tenth of the notes must be done.
         if (total <= 0 || done < 1 || (float)done / total <= 0.1f) return;
@@ -124,7 +124,7 @@ public sealed class ResultControl : Component
         {
             level_id = song?.storeId ?? "",
             level_speed = song?.speed ?? 0,
-            revive_count = Math.Max(0, game.count_revival - 1),
+            revive_count = Math.Max(0, game.ReviveCount - 1),
             completion_rate = (float)done / total,
             total_play_count = profile?.totalPlayCount ?? 0,
             isQuitLevel = game.IsModeplay == Data.ModeType.QuitGame ? 1 : 0,
@@ -176,7 +176,7 @@ public sealed class ResultControl : Component
         else _gemDoubling = 2;
         credit();
         button?.SetActive(false);
-        ShowRewards(2);
+        ShowRewards();
     }
 
     private void Unpaid(bool isCoin, int run, SceneObject? button)

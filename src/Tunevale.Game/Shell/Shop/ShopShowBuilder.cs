@@ -20,8 +20,10 @@ public sealed class ShopShowBuilder : ISceneBuilder
     {
         protected override void Update()
         {
-            if (World.Find<HomeScene>() is not { Manager.HomeStarted: true }) return;
+            if (World.Find<HomeScene>() is not { Manager.HomeStarted: true } home) return;
             Enabled = false;
+            // Alone in the gallery there is no boot to lift the loading overlay.
+            home.Overlay.FadeOut(0f, null, 0f);
             MainMenuControl.Instance(World)?.StoreCoin();
         }
     }

@@ -1,3 +1,4 @@
+using Tunevale.Engine.Services.Analytics;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
 
@@ -36,14 +37,16 @@ internal sealed class FakeWallet(int gems) : IGemWallet
     }
 }
 
-internal sealed class FakeAnalytics : IGameplayAnalytics
+internal sealed class FakeAnalytics : IAnalyticsService
 {
     public readonly List<string> Events = new();
+    public readonly List<(string Name, AnalyticsParameter[] Parameters)> Sent = new();
     public bool Throws;
 
-    public void LogEvent(string name)
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         Events.Add(name);
+        Sent.Add((name, parameters.ToArray()));
         if (Throws) throw new InvalidOperationException("analytics is down");
     }
 }

@@ -1,3 +1,4 @@
+using Tunevale.Engine.Services.Analytics;
 using Tunevale.Engine.Audio;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
@@ -54,7 +55,7 @@ internal sealed class OutcomeRig
                 w.Register<IRunEndAds>(EndAds);
             }
             w.Register<IGemWallet>(Wallet);
-            w.Register<IGameplayAnalytics>(Analytics);
+            w.Register<IAnalyticsService>(Analytics);
             w.Register<IGameplaySceneManager>(Scenes);
             w.Register<IMainGameControl>(Root);
         }, realChartBuilder);

@@ -22,6 +22,8 @@ public sealed class AdsManagerTests
         public void ShowBannerRectangle() => Calls.Add("show rect");
         public void HideBannerRectangle() => Calls.Add("hide rect");
         public void LoadNativeAds() => Calls.Add("load native");
+        public bool IsAdLoaded => false;
+        public void ShowAd() => Calls.Add("show native");
         public void HideAd() => Calls.Add("hide native");
     }
 

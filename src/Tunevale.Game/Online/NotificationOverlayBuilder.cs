@@ -1,0 +1,66 @@
+using System.Numerics;
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
+using Tunevale.Engine.UI;
+using Tunevale.Game.Look;
+
+namespace Tunevale.Game.Online;
+
+/// <summary>
+/// Builds the notifications' own canvas over every scene, in the shared look: the toast card at the top
+/// of the screen and the permission question below it.
+/// </summary>
+public static class NotificationOverlayBuilder
+{
+    public const int SortingOrder = 900;
+
+    public static NotificationOverlay Build(World world, SceneObject parent, LookKit? look = null)
+    {
+        look ??= new LookKit(world);
+        var kit = look.Ui;
+        var pictures = look.Pictures;
+        var canvas = UiFactory.Canvas(world, "Notifications", parent, SortingOrder).SceneObject;
+        var top = new Vector2(0.5f, 1f);
+
+        var shown = new Vector2(0, -170);
+        var card = Card(kit, pictures, "Toast", canvas, shown, new Vector2(1000, 230), top);
+        var group = card.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        kit.Decor("Icon", card.SceneObject, new Vector2(-400, 0), new Vector2(130, 130), LookColours.Pink, pictures.ToggleKnob);
+        kit.Decor("Icon star", card.SceneObject, new Vector2(-400, 0), new Vector2(76, 76), Color.White, pictures.Star).PreserveAspect = true;
+        var title = kit.Label("Title", card.SceneObject, new Vector2(80, 45), new Vector2(780, 70), "", TextStyles.Heading.With(LookColours.Gold),
+            TextAnchor.MiddleLeft);
+        var body = kit.Label("Text", card.SceneObject, new Vector2(80, -40), new Vector2(780, 90), "", TextStyles.Body, TextAnchor.MiddleLeft);
+        body.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var toast = canvas.AddComponent(new NotificationToast { card = card.RectTransform, group = group, title = title, body = body, shownPosition = shown });
+
+        var question = Card(kit, pictures, "Permission", canvas, new Vector2(0, -520), new Vector2(960, 420), top);
+        question.RaycastTarget = true;
+        kit.Localised("Question", question.SceneObject, new Vector2(0, 80), new Vector2(860, 200), "NOTIFY_PERMISSION", TextStyles.Body.Size + 4,
+            LookColours.TextBright).HorizontalOverflow = HorizontalWrapMode.Wrap;
+        var prompt = canvas.AddComponent(new NotificationPermissionPrompt { panel = question.SceneObject });
+        Button(kit, pictures, "Deny", question.SceneObject, new Vector2(-220, -120), LookColours.CellInk, "NOTIFY_DENY", prompt.Deny);
+        Button(kit, pictures, "Allow", question.SceneObject, new Vector2(220, -120), LookColours.Pink, "NOTIFY_ALLOW", prompt.Allow);
+        question.SceneObject.SetActive(false);
+        return new NotificationOverlay(canvas, toast, prompt);
+    }
+
+    private static Image Card(UiKit kit, UiPictureKit pictures, string name, SceneObject parent, Vector2 position, Vector2 size, Vector2 anchor)
+    {
+        var card = kit.Decor(name, parent, position, size, LookColours.PanelInk, pictures.Panel, anchor);
+        card.Type = ImageType.Sliced;
+        card.Color = card.Color.WithAlpha(1f);
+        return card;
+    }
+
+    private static void Button(UiKit kit, UiPictureKit pictures, string name, SceneObject parent, Vector2 position, Color colour, string key, Action onClick)
+    {
+        var button = kit.Button(name, parent, position, new Vector2(380, 120), colour, key, TextStyles.Button.Size, onClick);
+        var image = (Image)button.TargetGraphic!;
+        image.Sprite = pictures.Button;
+        image.Type = ImageType.Sliced;
+    }
+}
+
+/// <summary>The notifications' canvas and its two parts.</summary>
+public sealed record NotificationOverlay(SceneObject Root, NotificationToast Toast, NotificationPermissionPrompt Prompt);

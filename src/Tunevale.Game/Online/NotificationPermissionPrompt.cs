@@ -1,0 +1,42 @@
+using Tunevale.Engine.Core;
+
+namespace Tunevale.Game.Online;
+
+/// <summary>
+/// The question whether the game may send reminders, shown once when the notification service asks it:
+/// "Allow" and "Don't allow" hand the answer on and close the question. Until then it waits on screen
+/// without stopping the game.
+/// </summary>
+public sealed class NotificationPermissionPrompt : Component
+{
+    /// <summary>The card with the question and its two buttons.</summary>
+    public SceneObject? panel;
+
+    /// <summary>Where the answer goes (true = allowed).</summary>
+    public Action<bool>? answer;
+
+    public bool IsOpen => panel is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        World.Register(this);
+        panel?.SetActive(false);
+    }
+
+    /// <summary>Puts the question. Main thread.</summary>
+    public void Ask() => panel?.SetActive(true);
+
+    /// <summary>The "Allow" button.</summary>
+    public void Allow() => Answer(true);
+
+    /// <summary>The "Don't allow" button.</summary>
+    public void Deny() => Answer(false);
+
+    private void Answer(bool granted)
+    {
+        if (!IsOpen) return;
+        panel!.SetActive(false);
+        try { answer?.Invoke(granted); }
+        catch (Exception e) { Log.Exception(e, "Notifications: the permission answer could not be stored"); }
+    }
+}
