@@ -26,15 +26,17 @@ in_display() {
   return 1
 }
 
-# A returning player: the tutorial done, day 3 of the cycle next, yesterday's reward claimed.
+# A returning player: the tutorial done, day 3 of the cycle next, the reward claimed on the last start,
+# which was yesterday (a new day: the calendar opens by itself) or today (no popup at the start).
 returning() {
   mkdir -p "$1"
-  python3 - "$1/preferences.json" <<'PY'
+  python3 - "$1/preferences.json" "$2" <<'PY'
 import json, sys, datetime
-yesterday = (datetime.datetime.now(datetime.timezone.utc) - datetime.timedelta(days=1)).strftime("%Y-%m-%d")
+days_ago = 1 if sys.argv[2] == "yesterday" else 0
+last = (datetime.datetime.now(datetime.timezone.utc) - datetime.timedelta(days=days_ago)).strftime("%Y-%m-%d")
 stat = {"language": "en", "doneTutorial": 1}
-prefs = {"int": {"Count_Day": 3, "DLRewad": 1, "DLGift": 1, "numcoin": 500, "numgem": 10, "numstamina": 10},
-         "string": {"DateLogin": yesterday, "playerStat": json.dumps(stat)}}
+prefs = {"int": {"Count_Day": 3, "DLRewad": 1, "DLGift": 0, "numcoin": 500, "numgem": 10, "numstamina": 10},
+         "string": {"DateLogin": last, "playerStat": json.dumps(stat)}}
 json.dump(prefs, open(sys.argv[1], "w"))
 PY
 }
@@ -59,15 +61,15 @@ chmod +x "$out/claim.sh"
 
 for lang in en vi ja; do
   echo "-- $lang"
-  rm -rf "$out/data-$lang"; returning "$out/data-$lang"
+  rm -rf "$out/data-$lang"; returning "$out/data-$lang" yesterday
   in_display "$out/calendar-$lang.log" bash -c "\"$out/claim.sh\" & ${exe[*]} --data-dir \"$out/data-$lang\" --home --language $lang \
     --screenshot-at 5.5=\"$out/calendar-$lang.png\" --screenshot-at 9.5=\"$out/claimed-$lang.png\" --exit-after-frames 700" \
     || fail "the calendar run failed" "$out/calendar-$lang.log"
   grep -q "Daily reward: day 3 paid 200 coins, 0 stamina, 5 gems." "$out/calendar-$lang.log" || fail "the claim did not pay day 3" "$out/calendar-$lang.log"
   for popup in Gift DailySong; do
-    rm -rf "$out/data-$popup-$lang"
+    rm -rf "$out/data-$popup-$lang"; returning "$out/data-$popup-$lang" today
     in_display "$out/$popup-$lang.log" "${exe[@]}" --data-dir "$out/data-$popup-$lang" --home --language "$lang" --home-popup "$popup" \
-      --screenshot-at 3.5="$out/$popup-$lang.png" --exit-after-frames 260 || fail "the $popup run failed" "$out/$popup-$lang.log"
+      --screenshot-at 6="$out/$popup-$lang.png" --exit-after-frames 420 || fail "the $popup run failed" "$out/$popup-$lang.log"
   done
   for shot in calendar claimed Gift DailySong; do
     "${exe[@]}" --check-screenshot "$out/$shot-$lang.png" >/dev/null || fail "the '$shot-$lang' screenshot is blank"

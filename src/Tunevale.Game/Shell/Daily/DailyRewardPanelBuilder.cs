@@ -32,14 +32,8 @@ internal static class DailyRewardPanelBuilder
         }
         manager.dailyRewad_Items = [.. cells];
 
-        var buttons = kit.Group("claimButtons", panel.Card, new Vector2(0, -535), new Vector2(860, 130));
-        ShellParts.Button(kit, home, "Claim", buttons, new Vector2(-215, 0), new Vector2(400, 124), LookColours.Accent, "CLAIM", manager.ClickCollectReward);
-        var x2 = ShellParts.Button(kit, home, "Claim x2", buttons, new Vector2(215, 0), new Vector2(400, 124), LookColours.Pink, "CLAIM_X2", manager.ClickAdsCollectX2);
-        kit.Decor("Video icon", x2.SceneObject, new Vector2(-150, 0), new Vector2(62, 62), Color.White, home.Kit.Video);
-        var x2Label = x2.SceneObject.GetComponentInChildren<Text>()!;
-        x2Label.RectTransform.AnchoredPosition = new Vector2(30, 0);
-        x2Label.RectTransform.SizeDelta = new Vector2(300, 110);
-        manager.claimButtons = buttons;
+        manager.claimButtons = ClaimButtonsBuilder.Build(kit, home, panel.Card, "claimButtons", new Vector2(0, -535), new Vector2(400, 124),
+            manager.ClickCollectReward, manager.ClickAdsCollectX2);
 
         var countdown = kit.Group("countdownReward", panel.Card, new Vector2(0, -535), new Vector2(860, 150));
         kit.Localised("Caption", countdown, new Vector2(0, 38), new Vector2(820, 60), "NEXT_REWARD_IN", TextStyles.Caption.Size, LookColours.TextSoft);

@@ -20,18 +20,12 @@ internal static class GiftPanelBuilder
         var icon = kit.Decor("giftIcon", card, new Vector2(0, 140), new Vector2(260, 260), Color.White, home.Kit.Coin);
         var value = kit.Label("giftValueText", card, new Vector2(0, -80), new Vector2(700, 110), "", 80, LookColours.Gold);
 
-        var buttons = kit.Group("claimButton", card, new Vector2(0, -330), new Vector2(800, 130));
         var gift = panel.Root.AddComponent(new DailyGift
         {
             giftSprite = [home.Kit.Coin, home.Kit.Stamina, home.Kit.Gem],
-            giftIcon = icon, giftValueText = value, claimButton = buttons, objControl = panel.Control,
+            giftIcon = icon, giftValueText = value, objControl = panel.Control,
         });
-        ShellParts.Button(kit, home, "Claim", buttons, new Vector2(-200, 0), new Vector2(370, 124), LookColours.Accent, "CLAIM", gift.GetNormal);
-        var x2 = ShellParts.Button(kit, home, "Claim x2", buttons, new Vector2(200, 0), new Vector2(370, 124), LookColours.Pink, "CLAIM_X2", gift.Getx2);
-        kit.Decor("Video icon", x2.SceneObject, new Vector2(-135, 0), new Vector2(60, 60), Color.White, home.Kit.Video);
-        var label = x2.SceneObject.GetComponentInChildren<Text>()!;
-        label.RectTransform.AnchoredPosition = new Vector2(30, 0);
-        label.RectTransform.SizeDelta = new Vector2(280, 110);
+        gift.claimButton = ClaimButtonsBuilder.Build(kit, home, card, "claimButton", new Vector2(0, -330), new Vector2(370, 124), gift.GetNormal, gift.Getx2);
         return panel;
     }
 }
