@@ -25,7 +25,10 @@ public sealed partial class Songitem : Component, ILevelClearListener
     public SceneObject? Play, Buy, star, CoinUnlock, VideoUnlock, StarUnlock, GemUnlock, previewOn, previewOff;
     public Button? playButton, likeButton, previewButton, sourceButton;
 
-    /// <summary>Places of the shown unlock buttons in the locked group, filled in the order coin, gem, star, video.</summary>
+    /// <summary>The locked group's control that unlocks at once (shown for an UnlockDirect song, with no price).</summary>
+    public SceneObject? DirectUnlock;
+
+    /// <summary>Places of the shown unlock buttons in the locked group, filled in the order coin, gem, star, video, at once.</summary>
     public System.Numerics.Vector2[] unlockSlots = [];
 
     // ---- state ----
@@ -178,7 +181,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         Wire(GemUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.BuyGem));
         Wire(StarUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockStar));
         Wire(VideoUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockVideo));
-        Wire(Buy?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockDirect));
+        Wire(DirectUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockDirect));
     }
 
     /// <summary>Makes <paramref name="action"/> the only click listener of <paramref name="button"/>.</summary>
@@ -241,6 +244,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         VideoUnlock?.SetActive(false);
         StarUnlock?.SetActive(false);
         GemUnlock?.SetActive(false);
+        DirectUnlock?.SetActive(false);
         Like?.SceneObject.SetActive(true);
     }
 
@@ -264,7 +268,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
     /// <summary>The shown unlock buttons take the slots in order; a lone button sits between the first two.</summary>
     private void PlaceUnlockButtons()
     {
-        ReadOnlySpan<SceneObject?> buttons = [CoinUnlock, GemUnlock, StarUnlock, VideoUnlock];
+        ReadOnlySpan<SceneObject?> buttons = [CoinUnlock, GemUnlock, StarUnlock, VideoUnlock, DirectUnlock];
         var shown = 0;
         foreach (var b in buttons)
             if (b is { ActiveSelf: true }) shown++;
@@ -300,6 +304,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
                 IsUnlock = false;
                 break;
             case Data.OwnedType.UnlockDirect:
+                DirectUnlock?.SetActive(true);
                 IsUnlock = false;
                 break;
             case Data.OwnedType.BuyGem:

@@ -58,7 +58,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         var firstLaunchPanel = FirstOpenGameBuilder.Build(kit, home, canvas);
         yield return null;
 
-        var popups = PopupsBuilder.Build(kit, home, canvas, manager);
+        var popups = PopupsBuilder.Build(kit, home, canvas, manager, pages.Settings);
         var flights = kit.Group("RewardFlights", canvas, Vector2.Zero, Vector2.Zero);
         flights.GetComponent<RectTransform>()!.Stretch();
         flights.SetActive(false);
@@ -81,6 +81,8 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         pages.Home.dailyUnlockAnimManager = PanelOf<DailyUnlockAnimManager>(popups, Data.PopUpType.DailySong);
         // Known before anything wakes: the manager's day check refreshes the badges when it is created.
         world.Register(pages.Home);
+        // The Rate popup reaches the controller before its page is first shown (from the result screen).
+        world.Register(pages.Settings);
         world.Register<IHomeScreen>(pages.Home);
         world.Register<IHomeBadges>(pages.Home);
         manager.AllSongManager = pages.Songs;

@@ -10,8 +10,8 @@ namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// The popup root with one panel for every popup. The message, networking, language, coming-soon,
-/// quit, shop, daily reward, gift and daily-songs panels are complete here; the others show their title
-/// and the frame that their own screens fill.
+/// quit, shop, rate, daily reward, gift and daily-songs panels are complete here; the others show their
+/// title and the frame that their own screens fill.
 /// </summary>
 internal static class PopupsBuilder
 {
@@ -20,10 +20,10 @@ internal static class PopupsBuilder
     /// <summary>Title keys of the panels whose content other screens build.</summary>
     private static readonly (P Type, string Title)[] Framed =
     [
-        (P.Rate, "RATE_US"), (P.Spin, "SPIN"),
+        (P.Spin, "SPIN"),
     ];
 
-    public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager)
+    public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager, SettingControl settings)
     {
         var root = kit.Group("Popup", canvas, Vector2.Zero, Vector2.Zero);
         root.GetComponent<RectTransform>()!.Stretch();
@@ -43,6 +43,7 @@ internal static class PopupsBuilder
                 P.Dailyrewad => DailyRewardPanelBuilder.Build(kit, home, root, DailyRewards.Load(kit.World), _ => manager.CloseDailyRewad),
                 P.Gift => GiftPanelBuilder.Build(kit, home, root, exit),
                 P.DailySong => DailySongsPanelBuilder.Build(kit, home, root, exit),
+                P.Rate => RatePanelBuilder.Build(kit, home, root, settings, exit),
                 P.Search => Songs.SearchPopupBuilder.Build(kit, home, root, exit),
                 P.ListSongAlbum => Songs.AlbumPopupBuilder.Build(kit, home, root, manager, FrameSize, exit),
                 _ => FramedPanel(kit, home, root, type, exit),
