@@ -55,6 +55,9 @@ internal static class HomeCardBuilder
             if (key == "SPIN") badge.Parent!.AddComponent(new CheckFreeSpin { indicator = badge });
         }
 
+        // The calendar's button sits in the card's top corner, beside the disc.
+        control.newDailyRewardNotify = RoundAction(kit, home, frame, new Vector2(-392, 500), "DAILY_CHECKIN", home.Kit.Check, LookColours.Gold, control.OpenDailyReward);
+
         RatingPanel(kit, home, frame, control);
         return control;
     }
