@@ -10,17 +10,12 @@ namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// The popup root with one panel for every popup. The message, networking, language, coming-soon,
-/// quit, shop, rate, spin wheel, daily reward, gift and daily-songs panels are complete here; the
-/// others show their title and the frame that their own screens fill.
+/// quit, shop, rate, spin wheel, daily reward, gift and daily-songs panels; the search and album
+/// panels come from the song browser.
 /// </summary>
 internal static class PopupsBuilder
 {
     private static readonly Vector2 FrameSize = new(940, 1300);
-
-    /// <summary>Title keys of the panels whose content other screens build.</summary>
-    private static readonly (P Type, string Title)[] Framed =
-    [
-    ];
 
     public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager, SettingControl settings)
     {
@@ -46,19 +41,11 @@ internal static class PopupsBuilder
                 P.Rate => RatePanelBuilder.Build(kit, home, root, settings, exit),
                 P.Search => Songs.SearchPopupBuilder.Build(kit, home, root, exit),
                 P.ListSongAlbum => Songs.AlbumPopupBuilder.Build(kit, home, root, manager, FrameSize, exit),
-                _ => FramedPanel(kit, home, root, type, exit),
+                _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no panel is built for this popup"),
             };
             popups.popupControllers.Add(panel.Controller);
         }
         root.SetActive(false);
         return popups;
-    }
-
-    private static PopupPanel FramedPanel(UiKit kit, HomePictures home, SceneObject root, P type, Func<PopupPanel, Action> exit)
-    {
-        var title = Array.Find(Framed, f => f.Type == type).Title;
-        var panel = PopupPanelBuilder.Build(kit, home, root, type, title, FrameSize, exit);
-        PopupPanelBuilder.ContentFrame(kit, home, panel.Card, FrameSize);
-        return panel;
     }
 }
