@@ -3,6 +3,7 @@ using Tunevale.Bench.Gameplay.ChartBuild;
 using Tunevale.Bench.Gameplay.Draw;
 using Tunevale.Bench.Gameplay.Frame;
 using Tunevale.Bench.Gameplay.List;
+using Tunevale.Bench.Gameplay.SongList;
 using Tunevale.Bench.Gameplay.Start;
 
 var command = args.Length > 0 ? args[0] : "";
@@ -25,10 +26,13 @@ switch (command)
         return Tunevale.Bench.Gameplay.Boot.BootBench.Run(Console.Out, options.Text("content-dir"));
     case "list":
         return ListBench.Run(Console.Out, options.Int("cells", 1_000), options.Int("frames", 6_000), options.Int("warmup", 1_200));
+    case "songs":
+        return SongListBench.Run(Console.Out, options.Int("songs", 10_000), options.Int("warmup", 600));
     default:
         Console.Error.WriteLine("usage: Tunevale.Bench.Gameplay chart [--notes N] [--iterations N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--content-dir DIR]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay list [--cells N] [--frames N] [--warmup N]");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay songs [--songs N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--capped-frames N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay font [--loads N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay boot [--content-dir DIR]   (needs a display: xvfb-run)");

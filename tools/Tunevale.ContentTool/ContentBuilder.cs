@@ -1,3 +1,4 @@
+using Tunevale.ContentTool.Albums;
 using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
@@ -5,6 +6,7 @@ using Tunevale.ContentTool.Music;
 using Tunevale.ContentTool.Output;
 using Tunevale.ContentTool.RemoteConfig;
 using Tunevale.ContentTool.Sfx;
+using Tunevale.ContentTool.Shop;
 using Tunevale.ContentTool.Songs;
 using Tunevale.ContentTool.Themes;
 
@@ -28,7 +30,9 @@ public static class ContentBuilder
             () => UiKitBuilder.Build(content),
             () => StarResultAnimation.Build(content),
             () => RemoteConfigDefaultsWriter.Build(content),
-            () => FirstLaunchSongsWriter.Build(content));
+            () => FirstLaunchSongsWriter.Build(content),
+            () => AlbumBuilder.Build(content),
+            () => ShopOffersWriter.Build(content));
         return (content, songs);
     }
 

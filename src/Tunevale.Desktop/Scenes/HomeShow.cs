@@ -28,6 +28,9 @@ public sealed class HomeShow : Component
             case Data.PopUpType.Comingsoon:
                 manager.Open_comingsoon(SceneManagerControl.ComingSoonSearchKey);
                 break;
+            case Data.PopUpType.StoreItem:
+                MainMenuControl.Instance(World)?.StoreCoin();
+                break;
             case Data.PopUpType.Language:
                 manager.OpenLanguage();
                 break;

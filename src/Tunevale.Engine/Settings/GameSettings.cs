@@ -13,11 +13,14 @@ public sealed record GameSettings
 
     public AdSettings Ads { get; init; } = new();
 
+    public LinkSettings Links { get; init; } = new();
+
     /// <summary>Every section, in the order the file lists them.</summary>
     public static readonly IReadOnlyList<ISettingsSection> Sections =
     [
         new SettingsSection<RemoteConfigSettings>("remoteConfig", s => s.RemoteConfig, (s, v) => s with { RemoteConfig = v }, RemoteConfigSettings.Entries),
         new SettingsSection<AdSettings>("ads", s => s.Ads, (s, v) => s with { Ads = v }, AdSettings.Entries),
+        new SettingsSection<LinkSettings>("links", s => s.Links, (s, v) => s with { Links = v }, LinkSettings.Entries),
         new SettingsSection<NotificationSettings>("notifications", s => s.Notifications, (s, v) => s with { Notifications = v }, NotificationSettings.Entries),
     ];
 

@@ -8,12 +8,20 @@ namespace Tunevale.Game.Online;
 /// play that goes ahead, before the loading overlay fades in; callers send nothing when the component is
 /// absent.
 /// </summary>
-public sealed class DataCollection : Component
+public sealed class DataCollection : Component, Songs.IPlayStartAnalytics
 {
     /// <summary>The world's instance, or null when there is none.</summary>
     public static DataCollection? Instance(World world) => world.Find<DataCollection>();
 
-    protected override void Awake() => World.Register(this);
+    protected override void Awake()
+    {
+        World.Register(this);
+        World.Register<Songs.IPlayStartAnalytics>(this);
+    }
+
+    /// <summary>The song-play entry's event, with the repeat flag it worked out from the profile.</summary>
+    public void PlayerStartLevel(string levelId, int isRepeatPlay) =>
+        Analytics.Send(World, AnalyticsEvents.PlayerStartLevel, AnalyticsEvents.PlayerStartLevelParameters(levelId, isRepeatPlay != 0));
 
     /// <summary>
     /// Sends "player_start_level": "level_id" = the song's name, "is_repeat_play" = 1 when the profile

@@ -5,7 +5,8 @@ namespace Tunevale.Game.Online;
 /// <summary>
 /// The question whether the game may send reminders, shown once when the notification service asks it:
 /// "Allow" and "Don't allow" hand the answer on and close the question. Until then it waits on screen
-/// without stopping the game.
+/// without stopping the game. It never opens over a song being played or the theme screen: asked then,
+/// it waits until the player is back in the menus.
 /// </summary>
 public sealed class NotificationPermissionPrompt : Component
 {
@@ -17,14 +18,32 @@ public sealed class NotificationPermissionPrompt : Component
 
     public bool IsOpen => panel is { ActiveSelf: true };
 
+    /// <summary>Asked, and waiting for a screen where it may open.</summary>
+    public bool IsWaiting { get; private set; }
+
     protected override void Awake()
     {
         World.Register(this);
         panel?.SetActive(false);
     }
 
-    /// <summary>Puts the question. Main thread.</summary>
-    public void Ask() => panel?.SetActive(true);
+    /// <summary>Puts the question, at once or as soon as the player is in the menus. Main thread.</summary>
+    public void Ask()
+    {
+        IsWaiting = true;
+        ShowWhenAllowed();
+    }
+
+    protected override void Update() => ShowWhenAllowed();
+
+    private void ShowWhenAllowed()
+    {
+        if (!IsWaiting || panel == null) return;
+        var screen = World.Find<Content.ICurrentScreen>()?.SceneCurrent;
+        if (screen is Content.Data.SceneType.GamePlay or Content.Data.SceneType.Theme) return;
+        IsWaiting = false;
+        panel.SetActive(true);
+    }
 
     /// <summary>The "Allow" button.</summary>
     public void Allow() => Answer(true);

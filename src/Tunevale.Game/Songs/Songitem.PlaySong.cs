@@ -43,6 +43,8 @@ public sealed partial class Songitem
         SendPlayStart(world, beatmap);
         cells.PlayPending = true;
         var overlay = world.Find<ILoadingOverlay>();
+        // A hidden overlay would never end its fade, and the pending play would refuse every later one.
+        if (overlay is Component { IsActiveAndEnabled: false }) overlay = null;
         if (overlay != null) overlay.FadeIn(PlayFadeSeconds, () => StartPlay(world, scenes, beatmap));
         else StartPlay(world, scenes, beatmap);
         return true;

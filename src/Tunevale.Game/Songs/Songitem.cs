@@ -25,7 +25,10 @@ public sealed partial class Songitem : Component, ILevelClearListener
     public SceneObject? Play, Buy, star, CoinUnlock, VideoUnlock, StarUnlock, GemUnlock, previewOn, previewOff;
     public Button? playButton, likeButton, previewButton, sourceButton;
 
-    /// <summary>Places of the shown unlock buttons in the locked group, filled in the order coin, gem, star, video.</summary>
+    /// <summary>The locked group's control that unlocks at once (shown for an UnlockDirect song, with no price).</summary>
+    public SceneObject? DirectUnlock;
+
+    /// <summary>Places of the shown unlock buttons in the locked group, filled in the order coin, gem, star, video, at once.</summary>
     public System.Numerics.Vector2[] unlockSlots = [];
 
     // ---- state ----
@@ -56,7 +59,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Index = value;
-            if (ID_txt != null) ID_txt.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ID_txt?.SetNumber(value); // no string made: the recycling list re-binds cells while it scrolls
         }
     }
 
@@ -66,7 +69,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Price = value;
-            if (Value_txt != null) Value_txt.Content = Whole(value);
+            Value_txt?.SetNumber(value);
         }
     }
 
@@ -76,7 +79,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _Gem = value;
-            if (Gemtxt != null) Gemtxt.Content = Whole(value);
+            Gemtxt?.SetNumber(value);
         }
     }
 
@@ -86,7 +89,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         set
         {
             _UnlockStar = value;
-            if (Startxt != null) Startxt.Content = Whole(value);
+            Startxt?.SetNumber(value);
         }
     }
 
@@ -151,8 +154,6 @@ public sealed partial class Songitem : Component, ILevelClearListener
     private SceneManagerControl? Scenes => SceneManagerControl.InstanceIn(World);
     private PlayerStatManager? Profile => PlayerStatManager.Instance(World);
 
-    private static string Whole(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     protected override void Awake() => SongCells.In(World).Add(this);
 
     protected override void Start() => PreviewOff();
@@ -180,7 +181,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         Wire(GemUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.BuyGem));
         Wire(StarUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockStar));
         Wire(VideoUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockVideo));
-        Wire(Buy?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockDirect));
+        Wire(DirectUnlock?.GetComponent<Button>(), () => BuySong((int)Data.OwnedType.UnlockDirect));
     }
 
     /// <summary>Makes <paramref name="action"/> the only click listener of <paramref name="button"/>.</summary>
@@ -243,6 +244,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
         VideoUnlock?.SetActive(false);
         StarUnlock?.SetActive(false);
         GemUnlock?.SetActive(false);
+        DirectUnlock?.SetActive(false);
         Like?.SceneObject.SetActive(true);
     }
 
@@ -266,7 +268,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
     /// <summary>The shown unlock buttons take the slots in order; a lone button sits between the first two.</summary>
     private void PlaceUnlockButtons()
     {
-        ReadOnlySpan<SceneObject?> buttons = [CoinUnlock, GemUnlock, StarUnlock, VideoUnlock];
+        ReadOnlySpan<SceneObject?> buttons = [CoinUnlock, GemUnlock, StarUnlock, VideoUnlock, DirectUnlock];
         var shown = 0;
         foreach (var b in buttons)
             if (b is { ActiveSelf: true }) shown++;
@@ -302,6 +304,7 @@ public sealed partial class Songitem : Component, ILevelClearListener
                 IsUnlock = false;
                 break;
             case Data.OwnedType.UnlockDirect:
+                DirectUnlock?.SetActive(true);
                 IsUnlock = false;
                 break;
             case Data.OwnedType.BuyGem:

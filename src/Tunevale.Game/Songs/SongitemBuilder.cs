@@ -16,6 +16,9 @@ internal static class SongitemBuilder
 {
     public static readonly Vector2 Size = new(900, 150);
 
+    private const string DirectUnlockLabel = "DirectUnlock label";
+    private const string DirectUnlockKey = "UNLOCK";
+
     public static Songitem Template(UiKit kit, HomePictures home, SceneObject parent)
     {
         var card = ShellParts.Card(kit, home, "Songitem", parent, Vector2.Zero, Size, LookColours.CellInk);
@@ -53,14 +56,13 @@ internal static class SongitemBuilder
         cell.playButton = play.SceneObject.AddComponent<Button>();
         cell.playButton.TargetGraphic = play;
 
-        // The locked group: the group itself is the unlock-at-once control; the paid kinds sit on it.
-        var buy = UiFactory.Image(kit.World, "Buy", root, new Vector2(340, 0), new Vector2(190, 130), Color.White.WithAlpha(0.001f), home.Painted.Disc);
-        buy.SceneObject.AddComponent<Button>().TargetGraphic = buy;
-        cell.Buy = buy.SceneObject;
-        kit.Decor("Lock", buy.SceneObject, new Vector2(-100, 30), new Vector2(40, 40), LookColours.TextDim, home.Kit.Lock);
+        // The locked group: a lock and the unlock controls of the song's ways.
+        var buy = kit.Group("Buy", root, new Vector2(340, 0), new Vector2(190, 130));
+        cell.Buy = buy;
+        kit.Decor("Lock", buy, new Vector2(-100, 30), new Vector2(40, 40), LookColours.TextDim, home.Kit.Lock);
         (SceneObject Button, Text? Price) Unlock(string name, float y, Sprite icon, Color colour, bool priced)
         {
-            var back = ShellParts.Card(kit, home, name, buy.SceneObject, new Vector2(10, y), new Vector2(170, 58), colour);
+            var back = ShellParts.Card(kit, home, name, buy, new Vector2(10, y), new Vector2(170, 58), colour);
             back.RaycastTarget = true;
             back.SceneObject.AddComponent<Button>().TargetGraphic = back;
             kit.Decor(name + " icon", back.SceneObject, new Vector2(priced ? -50 : 0, 0), new Vector2(42, 42), Color.White, icon);
@@ -75,6 +77,11 @@ internal static class SongitemBuilder
         (cell.GemUnlock, cell.Gemtxt) = gem;
         (cell.StarUnlock, cell.Startxt) = starUnlock;
         cell.VideoUnlock = video.Button;
+        var direct = ShellParts.Card(kit, home, "DirectUnlock", buy, new Vector2(10, 0), new Vector2(170, 58), LookColours.Accent.WithAlpha(0.35f));
+        direct.RaycastTarget = true;
+        direct.SceneObject.AddComponent<Button>().TargetGraphic = direct;
+        kit.Label(DirectUnlockLabel, direct.SceneObject, Vector2.Zero, new Vector2(150, 46), "", 30, Color.White);
+        cell.DirectUnlock = direct.SceneObject;
 
         cell.unlockSlots = [new Vector2(10, 32), new Vector2(10, -32)];
         root.AddComponent(cell);
@@ -83,12 +90,17 @@ internal static class SongitemBuilder
     }
 
     /// <summary>A new cell from <paramref name="template"/> under <paramref name="parent"/>, its controls wired to itself.</summary>
-    public static Songitem Make(Songitem template, SceneObject parent, Vector2 position)
+    public static Songitem Make(Songitem template, SceneObject parent, Vector2 position) => Make(null, template, parent, position);
+
+    /// <summary>The same; with <paramref name="kit"/> the cell's Unlock label follows the language (a copied text keeps no binding).</summary>
+    public static Songitem Make(UiKit? kit, Songitem template, SceneObject parent, Vector2 position)
     {
         var copy = template.World.Instantiate(template.SceneObject, parent);
         copy.GetComponent<RectTransform>()!.AnchoredPosition = position;
         var cell = copy.GetComponent<Songitem>()!;
         cell.WireButtons();
+        // A copied text keeps no language binding: each cell's label follows the language on its own.
+        if (cell.DirectUnlock?.FindChild(DirectUnlockLabel)?.GetComponent<Text>() is { } label) kit?.Bind(label, DirectUnlockKey);
         copy.SetActive(true);
         return cell;
     }

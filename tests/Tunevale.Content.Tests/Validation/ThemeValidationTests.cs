@@ -54,8 +54,8 @@ public class ThemeValidationTests
     [InlineData("Tiles")]
     [InlineData("Backgrounds")]
     [InlineData("Effects")]
-    public void Each_kind_offers_at_least_three_items(string kind) =>
-        Assert.True(ContentRoot.FilesIn($"data/{kind}", ".json").Count >= 3, $"fewer than three {kind}");
+    public void Each_kind_offers_at_least_six_items(string kind) =>
+        Assert.True(ContentRoot.FilesIn($"data/{kind}", ".json").Count >= 6, $"fewer than six {kind}");
 
     [Fact]
     public void Hold_body_repeats_without_a_seam()

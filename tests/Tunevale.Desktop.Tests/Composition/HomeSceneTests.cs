@@ -44,7 +44,7 @@ public sealed class HomeSceneTests
         var (game, home, _) = Open();
         using var _ = game;
 
-        Assert.Equal(["Background", "SceneArea", "MainMenu_obj", "Top glow", "Bottom glow", "CurrencyBar", "FirstOpenGame", "Popup"],
+        Assert.Equal(["Background", "SceneArea", "MainMenu_obj", "Top glow", "Bottom glow", "CurrencyBar", "FirstOpenGame", "Popup", "RewardFlights"],
             home.Canvas.Children.Select(c => c.Name));
         Assert.Equal(Data.SceneType.MainMenu, home.Manager.SceneCurrent);
         Assert.True(home.Manager.sceneAreaControll!.sceneActivators.Single(p => p.SceneType == Data.SceneType.MainMenu).SceneObject.ActiveSelf);

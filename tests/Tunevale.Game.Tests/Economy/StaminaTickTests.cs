@@ -122,16 +122,16 @@ public class StaminaTickTests
         rig.RunSeconds(302); // one whole countdown, and the point at its end
         Assert.Equal(6, rig.Wallet.TotalStamina);
 
+        // Each measured stretch is 90 s of the same countdown (298 s left at its start), so every attempt
+        // does the same work and none of them earns a point.
         var stretches = 0;
         Assert.Equal(0, AllocationProbe.SmallestOf(3, () =>
         {
             stretches++;
-            rig.RunSeconds(250);
+            rig.RunSeconds(90);
         }));
-        // The countdown went on through every measured stretch, a point gained each time it ran out:
-        // 298 s left after the first 302 s, then 250 s less for each stretch.
-        var left = ((298 - 250 * stretches) % 300 + 300) % 300;
+        var left = 298 - 90 * stretches;
         Assert.Equal($"{left / 60:00} : {left % 60:00}", rig.Countdown.Content);
-        Assert.Equal(6 + stretches - 1, rig.Wallet.TotalStamina);
+        Assert.Equal(6, rig.Wallet.TotalStamina);
     }
 }

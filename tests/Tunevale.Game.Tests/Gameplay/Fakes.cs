@@ -150,6 +150,9 @@ internal sealed class FakeTheme : IThemeSelection
     public TileAsset? selectedTile { get; set; }
     public TileAsset? selectedEffect { get; set; }
     public bool IsSelectUnavailableItem { get; set; }
+    public TileAsset? selectedBg { get; set; }
+    public int ResetCalls;
+    public void ResetTheme() => ResetCalls++;
 }
 
 /// <summary>

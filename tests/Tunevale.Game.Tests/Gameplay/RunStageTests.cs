@@ -216,6 +216,25 @@ public class RunStageTests
         Assert.Equal(1, run.Rig.Chart.PlayCalls);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Only_an_ordinary_play_returns_the_theme_to_the_active_choice(bool themeMode, int resets)
+    {
+        var scenes = new FakeSceneManager { IsSelectTheme = themeMode };
+        var theme = new FakeTheme { IsSelectUnavailableItem = true };
+        var run = new Recorded(w =>
+        {
+            w.Register<IGameplaySceneManager>(scenes);
+            w.Register<IThemeSelection>(theme);
+        });
+        scenes.SongPlayCurrent = run.Rig.Song;
+
+        run.Rig.Step();
+
+        Assert.Equal(resets, theme.ResetCalls);
+    }
+
     [Fact]
     public void Theme_mode_skips_the_chart_and_previews_in_autoplay()
     {

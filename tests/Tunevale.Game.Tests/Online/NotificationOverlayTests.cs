@@ -1,5 +1,6 @@
 using Tunevale.Engine.Hosting;
 using Tunevale.Engine.Services.Notifications;
+using Tunevale.Game.Content;
 using Tunevale.Game.Online;
 
 namespace Tunevale.Game.Tests.Online;
@@ -76,5 +77,31 @@ public sealed class NotificationOverlayTests
         prompt.Allow(); // a second click after the answer
         Assert.Equal([false], answers);
         Assert.False(prompt.IsOpen);
+    }
+
+    private sealed class Screen : ICurrentScreen
+    {
+        public Data.SceneType SceneCurrent { get; set; }
+    }
+
+    [Theory]
+    [InlineData(Data.SceneType.GamePlay)]
+    [InlineData(Data.SceneType.Theme)]
+    public void The_permission_question_waits_for_the_menus_when_asked_during_a_song_or_the_theme_screen(Data.SceneType during)
+    {
+        var (host, overlay) = Build();
+        var screen = new Screen { SceneCurrent = during };
+        host.World.Register<ICurrentScreen>(screen);
+        var prompt = overlay.Prompt;
+
+        prompt.Ask();
+        host.StepFrames(30);
+        Assert.False(prompt.IsOpen);
+        Assert.True(prompt.IsWaiting);
+
+        screen.SceneCurrent = Data.SceneType.Result;
+        host.Step();
+        Assert.True(prompt.IsOpen);
+        Assert.False(prompt.IsWaiting);
     }
 }

@@ -93,4 +93,15 @@ public sealed class SongPlayEntryTests
         Assert.Equal("daily", rig.Manager.SongPlayCurrent?.storeId);
         Assert.Empty(rig.Profile.playerStat.unlockedSong);
     }
+
+    [Fact]
+    public void With_the_overlay_hidden_a_play_goes_ahead_at_once_and_later_plays_are_not_refused()
+    {
+        var rig = new SongRig();
+        rig.Shell.Overlay.SceneObject.SetActive(false);
+        Assert.True(Songitem.PlaySong(rig.World, SongRig.Song("a", (Kind.Free, 0f))));
+        Assert.Equal("a", rig.Manager.SongPlayCurrent?.storeId);
+        Assert.True(Songitem.PlaySong(rig.World, SongRig.Song("b", (Kind.Free, 0f))));
+        Assert.Equal("b", rig.Manager.SongPlayCurrent?.storeId);
+    }
 }

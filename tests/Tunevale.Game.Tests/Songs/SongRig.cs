@@ -127,7 +127,7 @@ internal sealed class SongRig
             Like = Part("like").AddComponent<Image>(),
             ListStar = [Part("s1").AddComponent<Image>(), Part("s2").AddComponent<Image>(), Part("s3").AddComponent<Image>()],
             Play = Part("play"), Buy = Part("buy"), star = Part("stars"), CoinUnlock = Part("coin"), VideoUnlock = Part("video"),
-            StarUnlock = Part("star"), GemUnlock = Part("gem"), previewOn = Part("preview on"), previewOff = Part("preview off"),
+            StarUnlock = Part("star"), GemUnlock = Part("gem"), DirectUnlock = Part("direct"), previewOn = Part("preview on"), previewOff = Part("preview off"),
         };
         root.AddComponent(cell);
         return cell;
@@ -138,7 +138,7 @@ internal sealed class SongRig
 
     /// <summary>The unlock buttons shown, by name.</summary>
     public static string Shown(Songitem cell) => string.Join(" ",
-        new[] { cell.Play, cell.Buy, cell.CoinUnlock, cell.GemUnlock, cell.StarUnlock, cell.VideoUnlock }
+        new[] { cell.Play, cell.Buy, cell.CoinUnlock, cell.GemUnlock, cell.StarUnlock, cell.VideoUnlock, cell.DirectUnlock }
             .Where(o => o!.ActiveSelf).Select(o => o!.Name));
 }
 

@@ -13,7 +13,7 @@ public sealed class SongitemBindingTests
         // buy infos, daily -> shown controls, coin price text
         { [(Kind.Free, 0f), (Kind.BuyCoin, 100f)], false, "play", "" },
         { [(Kind.BuyCoin, 100f), (Kind.UnlockVideo, 0f)], false, "buy coin video", "100" },
-        { [(Kind.UnlockDirect, 0f)], false, "buy", "" },
+        { [(Kind.UnlockDirect, 0f)], false, "buy direct", "" },
         { [(Kind.UnlockStar, 45f), (Kind.BuyGem, 30f)], false, "buy gem star", "" },
         { [(Kind.BuyCoin, 600.9f)], false, "buy coin", "600" },
         { [(Kind.BuyCoin, 600f)], true, "play coin", "600" },

@@ -7,7 +7,7 @@ namespace Tunevale.ContentTool.Themes;
 /// Portrait backgrounds at the game's reference size of 1080×1920, designed on a 540×960 grid:
 /// a night sky, a sunset grid and an aurora.
 /// </summary>
-public static class BackgroundPainter
+public static partial class BackgroundPainter
 {
     public const int Width = 540;
     public const int Height = 960;

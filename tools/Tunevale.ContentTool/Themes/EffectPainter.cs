@@ -11,7 +11,7 @@ public static class EffectPainter
     public const int IconSize = 128;
     public const int SpriteSize = 64;
 
-    public enum Kind { Spark, Star, Ring }
+    public enum Kind { Spark, Star, Ring, Diamond, Burst, Bubble }
 
     public static byte[] Icon(Kind kind, Rgba colour)
     {
@@ -51,6 +51,9 @@ public static class EffectPainter
             Shapes.Capsule(cx - size * 0.62, cy + size * 0.62, cx + size * 0.62, cy - size * 0.62, size * 0.045)),
         Kind.Star => Shapes.Star(cx, cy, size, size * 0.42, 5),
         Kind.Ring => Shapes.Union(Shapes.Ring(cx, cy, size * 0.8, size * 0.14), Shapes.Ring(cx, cy, size * 0.42, size * 0.1)),
+        Kind.Diamond => Shapes.Polygon((cx, cy - size), (cx + size * 0.62, cy), (cx, cy + size), (cx - size * 0.62, cy)),
+        Kind.Burst => Shapes.Star(cx, cy, size, size * 0.22, 8),
+        Kind.Bubble => Shapes.Union(Shapes.Ring(cx, cy, size * 0.78, size * 0.1), Shapes.Circle(cx - size * 0.3, cy - size * 0.3, size * 0.16)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 }

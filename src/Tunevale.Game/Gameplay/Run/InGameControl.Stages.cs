@@ -115,6 +115,8 @@ public sealed partial class InGameControl
         }
         else
         {
+            // A preview left running would keep touches ignored and the previewed skin on the notes.
+            World.Find<IThemeSelection>()?.ResetTheme();
             TimeLineObject?.SetActive(true);
             Score_txt?.SceneObject.SetActive(true);
             ChangeLoadStage(Data.GameplayLoadStage.LOAD_SONG);

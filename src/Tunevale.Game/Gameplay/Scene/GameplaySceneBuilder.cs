@@ -5,6 +5,7 @@ using Tunevale.Engine.Input;
 using Tunevale.Engine.Scenes;
 using Tunevale.Game.Content;
 using Tunevale.Game.Look;
+using Tunevale.Game.Themes;
 using Tunevale.Engine.Drawing.Text;
 
 namespace Tunevale.Game.Gameplay.Scene;
@@ -29,18 +30,11 @@ public sealed class GameplaySceneBuilder : ISceneBuilder, IDeclaresTexts
         var root = context.Root;
         var pictures = new GameplayPictures();
         world.Register(pictures);
-        var theme = world.Find<IThemeSelection>();
-        if (theme == null)
-        {
-            var first = SceneTheme.Load(world);
-            world.Register<IThemeSelection>(first);
-            world.Register(first);
-            theme = first;
-        }
+        var theme = world.Find<IThemeSelection>() ?? root.AddComponent(new Select_Theme { content = ThemeContent.Load(world) });
         yield return null;
 
         var main = root.AddComponent<MainGameControl>();
-        var field = PlayfieldBuilder.Build(world, root, pictures, world.Find<SceneTheme>() ?? SceneTheme.Load(world));
+        var field = PlayfieldBuilder.Build(world, root, pictures, theme);
         main.gameControl = field.Game;
         yield return null;
 

@@ -21,7 +21,7 @@ internal static class PlayfieldBuilder
         NodeGenerator Generator,
         InGameControl Game);
 
-    public static Playfield Build(World world, SceneObject root, GameplayPictures pictures, SceneTheme theme)
+    public static Playfield Build(World world, SceneObject root, GameplayPictures pictures, IThemeSelection theme)
     {
         var cameraObject = world.CreateObject("Main Camera", root);
         cameraObject.LocalPosition = InGameControl.CameraStart;
@@ -77,7 +77,7 @@ internal static class PlayfieldBuilder
     }
 
     /// <summary>What stands still on screen while the notes scroll: background, lanes and the hit line.</summary>
-    private static void BuildView(World world, SceneObject root, Camera camera, GameplayPictures pictures, SceneTheme theme, Color accent)
+    private static void BuildView(World world, SceneObject root, Camera camera, GameplayPictures pictures, IThemeSelection theme, Color accent)
     {
         var view = world.CreateObject("Field", root);
         view.AddComponent(new FollowCamera { cameraToFollow = camera });
@@ -86,6 +86,16 @@ internal static class PlayfieldBuilder
         var backgroundPicture = theme.selectedBg == null ? null : TexturePictureSource.Find(world)?.GetSprite(theme.selectedBg.Simple);
         if (backgroundPicture != null) background.Sprite = backgroundPicture;
         else background.Color = ClearColor;
+        // A background chosen or previewed on the theme screen shows behind the field at once.
+        if (theme is Themes.Select_Theme select)
+            select.OnBackgroundShown += item =>
+            {
+                if (TexturePictureSource.Find(world)?.GetSprite(item.Simple) is { } sprite)
+                {
+                    background.Sprite = sprite;
+                    background.Color = Color.White;
+                }
+            };
         Quad(world, view, "Shade", Vector2.Zero, new Vector2(ViewWidth, ViewHeight), new Color(0.01f, 0.01f, 0.05f, 0.15f), Order.Background + 1);
 
         for (var i = 0; i < LaneCount; i++)

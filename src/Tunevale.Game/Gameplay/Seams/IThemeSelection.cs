@@ -13,4 +13,10 @@ public interface IThemeSelection
 
     /// <summary>Set while an item the player does not own is previewed; touches are ignored then.</summary>
     bool IsSelectUnavailableItem { get; }
+
+    /// <summary>The background shown behind the field; none leaves it plain.</summary>
+    TileAsset? selectedBg { get; }
+
+    /// <summary>Returns every kind to the player's active choice, ending any preview (an ordinary play calls it).</summary>
+    void ResetTheme();
 }

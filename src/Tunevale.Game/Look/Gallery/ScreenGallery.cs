@@ -18,6 +18,8 @@ public static class ScreenGallery
     private static readonly IReadOnlyDictionary<string, Func<ISceneBuilder>> Popups = new Dictionary<string, Func<ISceneBuilder>>(StringComparer.Ordinal)
     {
         [ToolkitPopupBuilder.Name] = static () => new ToolkitPopupBuilder(),
+        // The shop over the home scene, on its coin panel.
+        [Shell.ShopShowBuilder.Name] = static () => new Shell.ShopShowBuilder(),
     };
 
     public static IEnumerable<string> ScreenNames => Screens.Keys.Order(StringComparer.Ordinal);

@@ -79,6 +79,12 @@ public sealed partial class HomeControl
                 case Data.TypeGift.Gem: scenes.TotalGem += amount; break;
                 default: scenes.TotalCoin += amount; break;
             }
+            RewardFlight.Fly(World, type switch
+            {
+                Data.TypeGift.Stamina => StoreItem.ItemType.STAMINA,
+                Data.TypeGift.Gem => StoreItem.ItemType.DIAMOND,
+                _ => StoreItem.ItemType.COIN,
+            }, GiftIm);
         }
         _giftPopup = scenes?.PopupCurrent ?? Data.PopUpType.Null;
         CancelInvoke(CloseGiftPopupCall);

@@ -31,7 +31,11 @@ public sealed class HomeGalleryBuilder : ISceneBuilder, IDeclaresTexts
         if (world.Find<PlayerStatManager>() == null) context.Root.AddComponent<PlayerStatManager>();
         if (world.Find<ResourceLoader>() == null)
         {
-            var songs = BuiltInTexts.Select((name, i) => new BeatmapData { storeId = "gallery_" + i, songName = name }).ToList();
+            var songs = BuiltInTexts.Select((name, i) => new BeatmapData
+            {
+                // A free song, as the catalogue's first ones are: the song list binds a cell to each.
+                storeId = "gallery_" + i, songName = name, buyInfos = [new BeatmapBuyInfo { ownedType = Data.OwnedType.Free }],
+            }).ToList();
             context.Root.AddComponent(new ResourceLoader { beatmapDatas = songs });
         }
         return new HomeSceneBuilder().Build(context);

@@ -15,7 +15,7 @@ namespace Tunevale.Game.Shell;
 /// </summary>
 internal static class HomePagesBuilder
 {
-    public sealed record Pages(SceneAreaControll Area, HomeControl Home, SongStoreStandIn Songs);
+    public sealed record Pages(SceneAreaControll Area, HomeControl Home, ISongStore Songs, SettingControl Settings);
 
     private static readonly (Data.SceneType Screen, string Title)[] Screens =
     [
@@ -30,13 +30,14 @@ internal static class HomePagesBuilder
         area.GetComponent<RectTransform>()!.Stretch();
         var switcher = area.AddComponent<SceneAreaControll>();
         HomeControl? card = null;
-        SongStoreStandIn? songs = null;
+        ISongStore? songs = null;
+        SettingControl? settings = null;
         foreach (var (screen, title) in Screens)
         {
             var page = kit.Group(screen.ToString(), area, Vector2.Zero, Vector2.Zero);
             page.GetComponent<RectTransform>()!.Stretch();
             switcher.sceneActivators.Add(page.AddComponent(new SceneActivator { sceneType = screen }));
-            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? 150 : 220, screen is Data.SceneType.MainMenu ? -240 : -340);
+            var frame = Frame(kit, home, page, screen is Data.SceneType.Result ? ResultPageBuilder.FrameBottom : 220, screen is Data.SceneType.MainMenu ? -240 : -340);
             if (screen == Data.SceneType.MainMenu)
             {
                 // The home page is its card alone: the disc says where the player is better than a title.
@@ -49,11 +50,12 @@ internal static class HomePagesBuilder
             var titleText = kit.Localised("Title", page, new Vector2(0, -270), new Vector2(900, 110), title, TextStyles.Title.Size, LookColours.Gold);
             titleText.RectTransform.AnchorMin = titleText.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
             if (screen == Data.SceneType.Result) ResultPageBuilder.Build(kit, home, page, frame);
+            if (screen == Data.SceneType.Setting) settings = SettingPageBuilder.Build(kit, home, page, frame);
             if (screen == Data.SceneType.Songs)
-                songs = page.AddComponent(new SongStoreStandIn { title = kit.Bind(titleText, title) });
+                songs = Songs.SongsPageBuilder.Build(kit, home, page, frame, titleText);
             page.SetActive(false);
         }
-        return new Pages(switcher, card!, songs!);
+        return new Pages(switcher, card!, songs!, settings!);
     }
 
     /// <summary>The song the card shows while the profile has none: the catalogue's first.</summary>

@@ -15,7 +15,7 @@ namespace Tunevale.Game.Shell;
 /// <summary>
 /// Builds the home scene (build index 1, "HOME"): under the home canvas, in this order, the background,
 /// the page area with one page per screen, the menu bar, two decorations, the currency bar (index 5),
-/// the first-launch panel and the popup root with one panel per popup; beside the canvas, the holder of
+/// the first-launch panel, the popup root with one panel per popup and the reward flights' layer; beside the canvas, the holder of
 /// the gameplay scene's root and the loading overlay on its own top-most canvas. The scene manager sits
 /// on the scene's root with every reference set.
 /// </summary>
@@ -58,7 +58,10 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         var firstLaunchPanel = FirstOpenGameBuilder.Build(kit, home, canvas);
         yield return null;
 
-        var popups = PopupsBuilder.Build(kit, home, canvas, manager);
+        var popups = PopupsBuilder.Build(kit, home, canvas, manager, pages.Settings);
+        var flights = kit.Group("RewardFlights", canvas, Vector2.Zero, Vector2.Zero);
+        flights.GetComponent<RectTransform>()!.Stretch();
+        flights.SetActive(false);
         yield return null;
 
         var holder = world.CreateObject("GameplayHolder", root);
@@ -76,6 +79,8 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         manager.Homecontrol = pages.Home;
         // Known before anything wakes: the manager's day check refreshes the badges when it is created.
         world.Register(pages.Home);
+        // The Rate popup reaches the controller before its page is first shown (from the result screen).
+        world.Register(pages.Settings);
         world.Register<IHomeScreen>(pages.Home);
         world.Register<IHomeBadges>(pages.Home);
         manager.AllSongManager = pages.Songs;
@@ -84,8 +89,13 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         manager.StarAndCrown = [home.Kit.StarUnlit, home.Kit.StarLit, home.Kit.CrownUnlit, home.Kit.CrownLit];
         manager.LikeSp = [home.Kit.FavouriteOutline, home.Kit.FavouriteFilled];
         manager.musicbg = root.AddComponent(new MusicBg { homeControl = pages.Home });
+        root.AddComponent(new RewardFlight { layer = flights });
         root.AddComponent<PersistentRoot>();
-        root.AddComponent<ShopOpenerStandIn>();
+        root.AddComponent(new MainMenuControl
+        {
+            storeManager = popups.popupControllers.Find(c => c.popUpType == Data.PopUpType.StoreItem)?.SceneObject.GetComponent<StoreManager>(),
+            currencySprite = ShopPanelBuilder.CurrencyIcons(home),
+        });
         root.AddComponent(manager);
 
         context.Textures.AddRange(home.Textures);

@@ -9,8 +9,8 @@ using P = Tunevale.Game.Content.Data.PopUpType;
 namespace Tunevale.Game.Shell;
 
 /// <summary>
-/// The popup root with one panel for every popup. The message, networking, language, coming-soon and
-/// quit panels are complete here; the others show their title and the frame that their own screens fill.
+/// The popup root with one panel for every popup. The message, networking, language, coming-soon,
+/// quit, shop and rate panels are complete here; the others show their title and the frame that their own screens fill.
 /// </summary>
 internal static class PopupsBuilder
 {
@@ -19,11 +19,11 @@ internal static class PopupsBuilder
     /// <summary>Title keys of the panels whose content other screens build.</summary>
     private static readonly (P Type, string Title)[] Framed =
     [
-        (P.StoreItem, "SHOP"), (P.ListSongAlbum, "ALBUMS"), (P.Search, "SEARCH"), (P.Rate, "RATE_US"), (P.Gift, "FREE_GIFT"),
+        (P.Gift, "FREE_GIFT"),
         (P.Spin, "SPIN"), (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
     ];
 
-    public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager)
+    public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager, SettingControl settings)
     {
         var root = kit.Group("Popup", canvas, Vector2.Zero, Vector2.Zero);
         root.GetComponent<RectTransform>()!.Stretch();
@@ -39,6 +39,10 @@ internal static class PopupsBuilder
                 P.Language => LanguagePanelBuilder.Build(kit, home, root, manager),
                 P.Comingsoon => ComingSoonPanelBuilder.Build(kit, home, root, manager),
                 P.Quit => QuitPanelBuilder.Build(kit, home, root, manager, exit),
+                P.StoreItem => ShopPanelBuilder.Build(kit, home, root, ShopOffers.Load(kit.World), exit),
+                P.Rate => RatePanelBuilder.Build(kit, home, root, settings, exit),
+                P.Search => Songs.SearchPopupBuilder.Build(kit, home, root, exit),
+                P.ListSongAlbum => Songs.AlbumPopupBuilder.Build(kit, home, root, manager, FrameSize, exit),
                 _ => FramedPanel(kit, home, root, type, exit),
             };
             popups.popupControllers.Add(panel.Controller);

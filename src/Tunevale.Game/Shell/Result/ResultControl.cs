@@ -81,6 +81,8 @@ public sealed class ResultControl : Component
             scenes.TotalGem += currentGemReward;
         }
         ShowRewards();
+        if (currentCoinReward > 0) RewardFlight.Fly(World, StoreItem.ItemType.COIN, Cointxt);
+        if (currentGemReward > 0) RewardFlight.Fly(World, StoreItem.ItemType.DIAMOND, Gemtxt);
 
         if (record != null && record.Star < stars)
         {
@@ -132,9 +134,17 @@ public sealed class ResultControl : Component
 
     // ---- doubling ----
 
-    public void VideoCoin() => Double(1, ref _coinDoubling, () => Scenes!.TotalCoin += currentCoinReward);
+    public void VideoCoin() => Double(1, ref _coinDoubling, () =>
+    {
+        Scenes!.TotalCoin += currentCoinReward;
+        RewardFlight.Fly(World, StoreItem.ItemType.COIN, Cointxt);
+    });
 
-    public void VideoGem() => Double(0, ref _gemDoubling, () => Scenes!.TotalGem += currentGemReward);
+    public void VideoGem() => Double(0, ref _gemDoubling, () =>
+    {
+        Scenes!.TotalGem += currentGemReward;
+        RewardFlight.Fly(World, StoreItem.ItemType.DIAMOND, Gemtxt);
+    });
 
     private void Double(int buttonIndex, ref int state, Action credit)
     {
