@@ -29,7 +29,7 @@ for lang in en vi ja; do
   for p in "${home_popups[@]}"; do echo "home-$p-$lang --home --home-popup $p --language $lang" >>"$cases"; done
 done
 
-# Takes one picture, 5 s in (the boot reaches the home scene in about 3.5 s on a busy machine); prints "FAIL name: reason" on a fault. Another display starting at the same moment
+# Takes one picture, 12 s in (on a busy machine the home scene is up by 4 s and its loading cover lifts by 10 s); prints "FAIL name: reason" on a fault. Another display starting at the same moment
 # can take the display away: such a run is tried again.
 shoot() {
   local name="$1"; shift
@@ -40,9 +40,9 @@ shoot() {
   mkdir -p "$GALLERY_OUT/data-$name"
   echo '{"int":{"first_open":1}}' >"$GALLERY_OUT/data-$name/preferences.json"
   echo '{"permission":"granted"}' >"$GALLERY_OUT/data-$name/notifications.json"
-  for attempt in 1 2 3; do
+  for attempt in 1 2 3 4 5; do
     if timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$GALLERY_EXE" --data-dir "$GALLERY_OUT/data-$name" "$@" \
-        --screenshot-at 5="$png" --exit-after-frames 360 >"$log" 2>&1; then ok=1; break; fi
+        --screenshot-at 12="$png" --exit-after-frames 760 >"$log" 2>&1; then ok=1; break; fi
     grep -q "Failed to open display" "$log" || break
     sleep "$attempt"
   done
