@@ -35,10 +35,11 @@ shoot() {
   local name="$1"; shift
   local log="$GALLERY_OUT/$name.log" png="$GALLERY_OUT/$name.png"
   local ok=""
-  # A returning player's folder: past the first launch (no tutorial song), the notification question
+  # A returning player's folder: past the first launch and its tutorial (the home screen, not the
+  # first-launch page, lies under each popup), the notification question
   # answered (no prompt over the page).
   mkdir -p "$GALLERY_OUT/data-$name"
-  echo '{"int":{"first_open":1}}' >"$GALLERY_OUT/data-$name/preferences.json"
+  printf '%s' '{"int":{"first_open":1},"string":{"playerStat":"{\"doneTutorial\":1}"}}' >"$GALLERY_OUT/data-$name/preferences.json"
   echo '{"permission":"granted"}' >"$GALLERY_OUT/data-$name/notifications.json"
   for attempt in 1 2 3 4 5; do
     if timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$GALLERY_EXE" --data-dir "$GALLERY_OUT/data-$name" "$@" \
