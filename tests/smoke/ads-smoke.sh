@@ -8,6 +8,7 @@
 # Needs what window-smoke.sh needs, and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/smoke/lib/seed-returning-player.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"
@@ -28,6 +29,7 @@ echo '{"ads_interval": 0}' >"$out/remote.json"
 printf '@4 key F down\n@4.06 key F up\n' >"$out/miss.txt"
 rm -f "$out"/ad-*.png "$out/banner.png"
 
+seed_returning_player "$out/data"  # straight to the home screen and the song, no first-launch flow
 "${exe[@]}" --data-dir "$out/data" --song classic_twinkle_twinkle --seed 7 --script "$out/miss.txt" --exit-after-runs 1 \
   --remote-config "$out/remote.json" --ad-fill-rate 1 --ad-close-delay 3 --ad-rewarded-seconds 3 \
   --ad-screenshot "$out/ad.png" --screenshot-at 7="$out/banner.png" >"$log" 2>&1 &

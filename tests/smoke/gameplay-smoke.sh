@@ -8,6 +8,7 @@
 # Needs what window-smoke.sh needs (see there).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/smoke/lib/seed-returning-player.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"  # the game writes its settings file there, never in the real home
@@ -27,6 +28,7 @@ fail() { echo "gameplay smoke: $1"; [ -n "${2:-}" ] && tail -30 "$2"; exit 1; }
 play() {
   local name="$1"; shift
   echo "-- $name"
+  seed_returning_player "$out/data-$name"  # straight to the home screen and the song, no first-launch flow
   if ! timeout 100 xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" --data-dir "$out/data-$name" "${common[@]}" "$@" \
       >"$out/$name.log" 2>&1; then
     fail "the '$name' run failed" "$out/$name.log"

@@ -1,4 +1,5 @@
 using Tunevale.ContentTool.Albums;
+using Tunevale.ContentTool.Daily;
 using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
@@ -32,7 +33,8 @@ public static class ContentBuilder
             () => RemoteConfigDefaultsWriter.Build(content),
             () => FirstLaunchSongsWriter.Build(content),
             () => AlbumBuilder.Build(content),
-            () => ShopOffersWriter.Build(content));
+            () => ShopOffersWriter.Build(content),
+            () => DailyRewardsWriter.Build(content));
         return (content, songs);
     }
 

@@ -6,7 +6,8 @@ namespace Tunevale.Desktop.Scenes;
 
 /// <summary>
 /// Opens one popup of the home scene once the scene has started, as the buttons that lead to it would:
-/// the message with a table entry, coming-soon with its search line, the language list with its marks.
+/// the message with a table entry, coming-soon with its search line, the language list with its marks, the
+/// calendar, the day's gift and the daily songs as their home buttons open them.
 /// For looking at a popup in the window and for screenshots.
 /// </summary>
 public sealed class HomeShow : Component
@@ -33,6 +34,15 @@ public sealed class HomeShow : Component
                 break;
             case Data.PopUpType.Language:
                 manager.OpenLanguage();
+                break;
+            case Data.PopUpType.Dailyrewad:
+                manager.OpenDailyReward();
+                break;
+            case Data.PopUpType.Gift:
+                World.Find<HomeControl>()?.DailyGift();
+                break;
+            case Data.PopUpType.DailySong:
+                World.Find<HomeControl>()?.GetDailySong();
                 break;
             default:
                 manager.PopupCurrent = popup;

@@ -31,6 +31,9 @@ public sealed partial class SceneManagerControl
     /// <summary>Today's daily reward has been claimed.</summary>
     public void Claim_reward() => SetDailyFlag(KeyDailyRewad);
 
+    /// <summary>Runs the day change now, as a return to the foreground would: a payer that finds a later UTC day renews it first.</summary>
+    public void RenewDay() => DayCheck(atCreation: false);
+
     /// <summary>
     /// A later UTC day than the stored one (or none stored) clears the gift, spin and reward flags and
     /// the profile's daily songs, and stores today; an earlier one (the clock set back) changes nothing.

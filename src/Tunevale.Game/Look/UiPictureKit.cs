@@ -61,6 +61,9 @@ public sealed class UiPictureKit
     public Sprite Settings => Get("settings");
     public Sprite Gift => Get("gift");
     public Sprite Spin => Get("spin");
+    public Sprite Wheel => Get("wheel");
+    public Sprite WheelPointer => Get("wheel_pointer");
+    public Sprite WheelLight => Get("wheel_light");
     public Sprite Theme => Get("theme");
     public Sprite Search => Get("search");
     public Sprite Album => Get("album");

@@ -5,8 +5,9 @@ namespace Tunevale.Game.Online;
 /// <summary>
 /// The question whether the game may send reminders, shown once when the notification service asks it:
 /// "Allow" and "Don't allow" hand the answer on and close the question. Until then it waits on screen
-/// without stopping the game. It never opens over a song being played or the theme screen: asked then,
-/// it waits until the player is back in the menus.
+/// without stopping the game. It never opens over a song being played or the theme screen, nor before a
+/// new player has finished the first-launch flow and its first song: asked then, it waits until the
+/// player is back in the menus with the tutorial done.
 /// </summary>
 public sealed class NotificationPermissionPrompt : Component
 {
@@ -41,6 +42,7 @@ public sealed class NotificationPermissionPrompt : Component
         if (!IsWaiting || panel == null) return;
         var screen = World.Find<Content.ICurrentScreen>()?.SceneCurrent;
         if (screen is Content.Data.SceneType.GamePlay or Content.Data.SceneType.Theme) return;
+        if (World.Find<Content.PlayerStatManager>()?.GetPlayerStat() is { doneTutorial: 0 }) return;
         IsWaiting = false;
         panel.SetActive(true);
     }

@@ -84,6 +84,8 @@ public sealed partial class SceneManagerControl
             Music?.LoaddataMusic();
             firstLaunch?.Hide();
             World.Find<ILoadingOverlay>()?.FadeOut(StartFadeSeconds, null, StartFadeDelay);
+            // Next frame: a store that loads at once ends here inside the home start, which closes every popup last.
+            Invoke(OpenDailyRewardCall, OpenDailyRewardOnNewDay, 0);
             return;
         }
         if (firstLaunch != null) firstLaunch.Show();

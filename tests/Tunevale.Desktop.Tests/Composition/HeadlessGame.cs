@@ -66,12 +66,17 @@ internal sealed class HeadlessGame : IDisposable
 
     public World World => Host.World;
 
-    /// <summary>Marks the tutorial done, so the home start opens the home screen instead of the first-launch panel.</summary>
-    public void AsReturningPlayer()
+    /// <summary>
+    /// Marks the tutorial done, so the home start opens the home screen instead of the first-launch panel,
+    /// and (unless <paramref name="calendarSeen"/> is false) the reward calendar as already opened by itself
+    /// on every day to come, so that no popup is up once the home screen shows.
+    /// </summary>
+    public void AsReturningPlayer(bool calendarSeen = true)
     {
         var profile = World.Get<Game.Content.PlayerStatManager>();
         profile.playerStat.doneTutorial = 1;
         profile.Save();
+        if (calendarSeen) World.Find<Engine.Storage.IPreferenceStore>()?.SetString(Game.Shell.SceneManagerControl.KeyDailyRewadShown, "9999-12-31");
     }
     public CommandLineOptions Options { get; private set; }
     public RenderSystem Render { get; }

@@ -17,12 +17,12 @@ public sealed class HomeSceneTests
         public void Quit() => Quits++;
     }
 
-    private static (HeadlessGame Game, HomeScene Home, RecordingQuit Quit) Open()
+    private static (HeadlessGame Game, HomeScene Home, RecordingQuit Quit) Open(bool calendarSeen = true)
     {
         var game = new HeadlessGame();
         var quit = new RecordingQuit();
         game.World.Register<IAppQuit>(quit);
-        game.AsReturningPlayer();
+        game.AsReturningPlayer(calendarSeen);
         GameBootstrap.StartBoot(game.World, game.Managers, game.Options);
         // The boot waits for the configuration load, which reads its file on a worker: a frame cap, not a time.
         Assert.True(game.StepUntil(() => game.World.Find<HomeScene>() is { Manager.HomeStarted: true }, maxFrames: 100_000), "the home scene did not start");
@@ -159,5 +159,22 @@ public sealed class HomeSceneTests
         var buttons = new List<Button>();
         root.GetComponentsInChildren(buttons);
         return buttons.Single(b => b.SceneObject.Name == name);
+    }
+
+    [Fact]
+    public void A_returning_players_first_start_of_the_day_opens_the_calendar_and_its_claim_pays_the_day_once()
+    {
+        var (game, home, _) = Open(calendarSeen: false);
+        var manager = home.Manager;
+        Assert.Equal(Data.PopUpType.Dailyrewad, manager.PopupCurrent);
+        var calendar = home.Root.GetComponentInChildren<DailyRewardManager>()!;
+        var coins = manager.TotalCoin;
+
+        calendar.ClickCollectReward();
+        calendar.ClickCollectReward();
+        game.Host.StepFrames(10);
+
+        Assert.Equal(coins + calendar.dailyRewad_Items[0].coin, manager.TotalCoin);
+        Assert.False(calendar.claimButtons!.ActiveSelf);
     }
 }

@@ -20,7 +20,12 @@ public sealed class OnlineCompositionTests
         using var game = new HeadlessGame(notificationsAnswered: false, new Tunevale.Engine.Settings.GameSettings());
         var online = game.Managers.Online;
         game.Host.Step();
-        Assert.True(online.Overlay!.Prompt.IsOpen); // a fresh data folder: the question is put
+        // A fresh data folder: the question is put, but waits while the player has the tutorial ahead.
+        Assert.False(online.Overlay!.Prompt.IsOpen);
+        Assert.True(online.Overlay.Prompt.IsWaiting);
+        game.AsReturningPlayer();
+        game.Host.Step();
+        Assert.True(online.Overlay.Prompt.IsOpen);
         online.Overlay.Prompt.Allow();
         Assert.Equal(NotificationPermission.Granted, game.Services.Online.Notifications.Permission);
         await game.Services.Online.Notifications.PermissionStored.WaitAsync(TimeSpan.FromSeconds(30)); // stored by a worker

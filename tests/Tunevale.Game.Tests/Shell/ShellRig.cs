@@ -218,6 +218,8 @@ internal sealed class ShellRig
         Manager.ContenMessatxt = message;
         Manager.MessageBinding = new LocalizedText(Localisation, s => message.Content = s);
         homeRoot.AddComponent(Manager);
+        // The calendar has opened by itself on every day to come, so no popup is up at the start.
+        Store.SetString(SceneManagerControl.KeyDailyRewadShown, "9999-12-31");
         beforeStart?.Invoke(this);
         homeRoot.SetActive(true);
         Host.Step();

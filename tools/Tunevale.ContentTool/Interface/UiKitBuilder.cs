@@ -29,6 +29,9 @@ public static class UiKitBuilder
         Add("crown_unlit", UiKitPainter.Crown(lit: false));
         Add("gift", UiKitPainter.Gift());
         Add("spin", UiKitPainter.Spin());
+        Add("wheel", WheelPainter.Wheel());
+        Add("wheel_pointer", WheelPainter.Pointer());
+        Add("wheel_light", WheelPainter.Light());
         Add("album", UiKitPainter.Album());
         Add("theme", UiKitPainter.Theme());
         Add("video", UiKitPainter.Video());

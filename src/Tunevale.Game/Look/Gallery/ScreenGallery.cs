@@ -20,6 +20,8 @@ public static class ScreenGallery
         [ToolkitPopupBuilder.Name] = static () => new ToolkitPopupBuilder(),
         // The shop over the home scene, on its coin panel.
         [Shell.ShopShowBuilder.Name] = static () => new Shell.ShopShowBuilder(),
+        // The spin wheel over the home scene, its free spin ready.
+        [Shell.SpinShowBuilder.Name] = static () => new Shell.SpinShowBuilder(),
     };
 
     public static IEnumerable<string> ScreenNames => Screens.Keys.Order(StringComparer.Ordinal);

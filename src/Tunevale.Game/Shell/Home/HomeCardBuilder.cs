@@ -52,7 +52,11 @@ internal static class HomeCardBuilder
             var badge = RoundAction(kit, home, frame, new Vector2(-392 + 196 * i, -330), key, icon, tint, click);
             if (key == "FREE_GIFT") control.newDailyFreeGiftNotify = badge;
             if (key == "DAILY_SONGS") control.newDailyNotify = badge;
+            if (key == "SPIN") badge.Parent!.AddComponent(new CheckFreeSpin { indicator = badge });
         }
+
+        // The calendar's button sits in the card's top corner, beside the disc.
+        control.newDailyRewardNotify = RoundAction(kit, home, frame, new Vector2(-392, 500), "DAILY_CHECKIN", home.Kit.Check, LookColours.Gold, control.OpenDailyReward);
 
         RatingPanel(kit, home, frame, control);
         return control;

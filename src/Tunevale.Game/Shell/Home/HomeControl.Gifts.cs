@@ -14,6 +14,9 @@ public sealed partial class HomeControl
     public const string CloseGiftPopupCall = "CloseGiftPopup";
     public const double CloseGiftPopupDelay = 3.0;
 
+    /// <summary>The Gift popup's content, told of each new opening so that it rolls a new gift.</summary>
+    public DailyGift? dailyGift;
+
     public Image? GiftIm;
     public Text? Valuegift;
 
@@ -22,6 +25,9 @@ public sealed partial class HomeControl
 
     /// <summary>Badge of the daily-songs button.</summary>
     public SceneObject? newDailyNotify;
+
+    /// <summary>Badge of the daily reward calendar's button.</summary>
+    public SceneObject? newDailyRewardNotify;
 
     /// <summary>Badge of the free-gift button.</summary>
     public SceneObject? newDailyFreeGiftNotify;
@@ -46,6 +52,7 @@ public sealed partial class HomeControl
     {
         scenes.GivedGift();
         newDailyFreeGiftNotify?.SetActive(false);
+        dailyGift?.NewOpening();
         scenes.PopupCurrent = Data.PopUpType.Gift;
     }
 
@@ -91,6 +98,9 @@ public sealed partial class HomeControl
         Invoke(CloseGiftPopupCall, CloseGiftPopup, CloseGiftPopupDelay);
     }
 
+    /// <summary>The calendar button: the daily reward popup.</summary>
+    public void OpenDailyReward() => Scenes?.OpenDailyReward();
+
     /// <summary>The confirm button of the gift view.</summary>
     public void ComfirmGift()
     {
@@ -118,12 +128,13 @@ public sealed partial class HomeControl
         return index < GiftSp.Length ? GiftSp[index] : null;
     }
 
-    /// <summary>The daily-songs badge while today's songs are not picked; the free-gift badge while today's gift is untaken.</summary>
+    /// <summary>The daily-songs badge while today's songs are not picked; the free-gift and calendar badges while today's gift or reward is untaken.</summary>
     public void CheckFreegift()
     {
         var stat = PlayerStatManager.Instance(World)?.playerStat;
         newDailyNotify?.SetActive(stat?.dailySongGenerated == 0);
         var store = World.Find<IPreferenceStore>();
         newDailyFreeGiftNotify?.SetActive((store?.GetInt(SceneManagerControl.KeyDailyGift, 0) ?? 0) == 0);
+        newDailyRewardNotify?.SetActive((store?.GetInt(SceneManagerControl.KeyDailyRewad, 0) ?? 0) == 0);
     }
 }

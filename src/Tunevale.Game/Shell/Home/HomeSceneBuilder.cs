@@ -77,6 +77,8 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         manager.Staminatxt = currencyBar.staminaValueHolder;
         manager.Popup = popups;
         manager.Homecontrol = pages.Home;
+        pages.Home.dailyGift = PanelOf<DailyGift>(popups, Data.PopUpType.Gift);
+        pages.Home.dailyUnlockAnimManager = PanelOf<DailyUnlockAnimManager>(popups, Data.PopUpType.DailySong);
         // Known before anything wakes: the manager's day check refreshes the badges when it is created.
         world.Register(pages.Home);
         // The Rate popup reaches the controller before its page is first shown (from the result screen).
@@ -93,7 +95,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         root.AddComponent<PersistentRoot>();
         root.AddComponent(new MainMenuControl
         {
-            storeManager = popups.popupControllers.Find(c => c.popUpType == Data.PopUpType.StoreItem)?.SceneObject.GetComponent<StoreManager>(),
+            storeManager = PanelOf<StoreManager>(popups, Data.PopUpType.StoreItem),
             currencySprite = ShopPanelBuilder.CurrencyIcons(home),
         });
         root.AddComponent(manager);
@@ -101,6 +103,9 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         context.Textures.AddRange(home.Textures);
         world.Register(new HomeScene(root, manager, canvas, overlay, currencyBar));
     }
+
+    private static T? PanelOf<T>(PopupManager popups, Data.PopUpType type) where T : Component =>
+        popups.popupControllers.Find(c => c.popUpType == type)?.SceneObject.GetComponent<T>();
 }
 
 /// <summary>The home scene's main parts, for the code that drives it from outside (the window's gallery, tests).</summary>

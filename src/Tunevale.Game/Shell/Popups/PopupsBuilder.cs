@@ -10,7 +10,8 @@ namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// The popup root with one panel for every popup. The message, networking, language, coming-soon,
-/// quit, shop and rate panels are complete here; the others show their title and the frame that their own screens fill.
+/// quit, shop, rate, spin wheel, daily reward, gift and daily-songs panels are complete here; the
+/// others show their title and the frame that their own screens fill.
 /// </summary>
 internal static class PopupsBuilder
 {
@@ -19,8 +20,6 @@ internal static class PopupsBuilder
     /// <summary>Title keys of the panels whose content other screens build.</summary>
     private static readonly (P Type, string Title)[] Framed =
     [
-        (P.Gift, "FREE_GIFT"),
-        (P.Spin, "SPIN"), (P.Dailyrewad, "DAILY_REWARD"), (P.DailySong, "DAILY_SONGS"),
     ];
 
     public static PopupManager Build(UiKit kit, HomePictures home, SceneObject canvas, SceneManagerControl manager, SettingControl settings)
@@ -39,7 +38,11 @@ internal static class PopupsBuilder
                 P.Language => LanguagePanelBuilder.Build(kit, home, root, manager),
                 P.Comingsoon => ComingSoonPanelBuilder.Build(kit, home, root, manager),
                 P.Quit => QuitPanelBuilder.Build(kit, home, root, manager, exit),
+                P.Spin => SpinPanelBuilder.Build(kit, home, root),
                 P.StoreItem => ShopPanelBuilder.Build(kit, home, root, ShopOffers.Load(kit.World), exit),
+                P.Dailyrewad => DailyRewardPanelBuilder.Build(kit, home, root, DailyRewards.Load(kit.World), _ => manager.CloseDailyRewad),
+                P.Gift => GiftPanelBuilder.Build(kit, home, root, exit),
+                P.DailySong => DailySongsPanelBuilder.Build(kit, home, root, exit),
                 P.Rate => RatePanelBuilder.Build(kit, home, root, settings, exit),
                 P.Search => Songs.SearchPopupBuilder.Build(kit, home, root, exit),
                 P.ListSongAlbum => Songs.AlbumPopupBuilder.Build(kit, home, root, manager, FrameSize, exit),
@@ -54,8 +57,7 @@ internal static class PopupsBuilder
     private static PopupPanel FramedPanel(UiKit kit, HomePictures home, SceneObject root, P type, Func<PopupPanel, Action> exit)
     {
         var title = Array.Find(Framed, f => f.Type == type).Title;
-        Func<PopupPanel, Action> close = type == P.Dailyrewad ? _ => () => SceneManagerControl.InstanceIn(kit.World)?.CloseDailyRewad() : exit;
-        var panel = PopupPanelBuilder.Build(kit, home, root, type, title, FrameSize, close);
+        var panel = PopupPanelBuilder.Build(kit, home, root, type, title, FrameSize, exit);
         PopupPanelBuilder.ContentFrame(kit, home, panel.Card, FrameSize);
         return panel;
     }
