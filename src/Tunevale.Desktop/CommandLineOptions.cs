@@ -43,6 +43,9 @@ public sealed record CommandLineOptions
     /// <summary>Check that a PNG is not blank and exit (used by the smoke test).</summary>
     public string? CheckScreenshot { get; init; }
 
+    /// <summary>Check that a data folder's preference file reads back whole and exit (used by the crash-safety test).</summary>
+    public string? CheckStore { get; init; }
+
     /// <summary>The song to play, by store id, instead of the first one with a chart.</summary>
     public string? Song { get; init; }
 
@@ -120,6 +123,8 @@ public sealed record CommandLineOptions
           --write-key-script FILE     write, without a window, the lane-key script that plays every note
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
           --check-screenshot FILE.png exit 1 when the picture is blank
+          --check-store DIR           exit 1 when the data folder's preferences do not read back whole
+                                      (unreadable, a total below zero, a record that does not read)
           --stamina-reminder-in S     schedule the full-stamina reminder S seconds after start
           --stress-fps N              hold the window to N frames a second (slow frames, for testing)
         """;
@@ -165,6 +170,7 @@ public sealed record CommandLineOptions
                 "--ad-screenshot" => o with { AdScreenshot = Value() },
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
+                "--check-store" => o with { CheckStore = Value() },
                 "--song" => o with { Song = Value() },
                 "--seed" => o with { Seed = Int(a, Value()) },
                 "--max-run-seconds" => o with { MaxRunSeconds = PositiveSeconds(a, Value()) },

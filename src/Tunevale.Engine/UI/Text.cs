@@ -49,6 +49,7 @@ public sealed class Text : Graphic
     private Vector2 _laidSize;
     private int _laidKey = int.MinValue;
     private ITextMetrics? _laidMetrics;
+    private int _overflowWarnedVersion = -1;
 
     public Text() => RaycastTarget = false;
 
@@ -111,6 +112,22 @@ public sealed class Text : Graphic
 
     /// <summary>The size the last layout used (the best fit's choice when best fit is on).</summary>
     public int ResolvedFontSize { get; private set; }
+
+    /// <summary>
+    /// Whether the last layout does not fit the rectangle: lines are left out at the bottom (height
+    /// truncated), or best fit reached its minimum size with a one-line text still wider than the box.
+    /// A text allowed to overflow in a direction never counts as cut in that direction.
+    /// </summary>
+    public bool IsCut
+    {
+        get
+        {
+            EnsureLayout(Metrics);
+            return _cut;
+        }
+    }
+
+    private bool _cut;
 
     /// <summary>Width of the text on one line at <see cref="FontSize"/>, without wrapping.</summary>
     public float PreferredWidth
@@ -175,7 +192,35 @@ public sealed class Text : Graphic
             }
             if (ResolvedFontSize == min) _layout.Build(text, metrics, font, min, wrap, LineSpacing);
         }
+        _cut = LayoutIsCut(size, wrap != null);
         ReportMissingGlyphs(text, metrics, font);
+    }
+
+    private bool LayoutIsCut(Vector2 size, bool wraps)
+    {
+        if (_layout.Lines.Count == 0) return false;
+        if (VerticalOverflow == VerticalWrapMode.Truncate && VisibleLines(size.Y) < _layout.Lines.Count) return true;
+        return ResizeTextForBestFit && !wraps && _layout.Width > size.X + 0.01f;
+    }
+
+    private int VisibleLines(float height) =>
+        _layout.LineHeight > 0 ? Math.Max(0, (int)MathF.Floor((height + 0.01f) / _layout.LineHeight)) : _layout.Lines.Count;
+
+    /// <summary>The object's names from the root down, for a log line that says which text it is.</summary>
+    private string ObjectPath()
+    {
+        var names = new List<string>();
+        for (var o = SceneObject; o != null; o = o.Parent) names.Add(o.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    // Once per content: a text cut on screen is a layout fault worth one line, not one a frame.
+    private void WarnIfCut()
+    {
+        if (!_cut || _overflowWarnedVersion == _contentVersion) return;
+        _overflowWarnedVersion = _contentVersion;
+        Log.Warning($"Text cut by its box: '{ObjectPath()}' \"{Content}\" needs {_layout.Width:0}x{_layout.Height:0} at size {ResolvedFontSize}, the box is {_laidSize.X:0}x{_laidSize.Y:0}");
     }
 
     private void ReportMissingGlyphs(ReadOnlySpan<char> text, ITextMetrics metrics, FontAsset? font)
@@ -203,8 +248,8 @@ public sealed class Text : Graphic
         var lines = _layout.Lines;
         var lineHeight = _layout.LineHeight;
         var visible = lines.Count;
-        if (VerticalOverflow == VerticalWrapMode.Truncate && lineHeight > 0)
-            visible = Math.Min(visible, Math.Max(0, (int)MathF.Floor((rect.Height + 0.01f) / lineHeight)));
+        WarnIfCut();
+        if (VerticalOverflow == VerticalWrapMode.Truncate) visible = Math.Min(visible, VisibleLines(rect.Height));
         var blockHeight = visible * lineHeight;
         var column = (int)Alignment % 3;
         var row = (int)Alignment / 3;

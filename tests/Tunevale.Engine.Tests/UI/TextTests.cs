@@ -51,6 +51,49 @@ public class TextTests
         Assert.Equal(2000f, text.PreferredWidth); // 100 letters at 40 px, on one line
     }
 
+    // Fixed metrics: a narrow letter is size / 2 wide, a line is size high.
+    [Theory]
+    [InlineData("abcde", 100f, 45f, false, HorizontalWrapMode.Wrap, VerticalWrapMode.Truncate, false)]          // 100 x 20: fits
+    [InlineData("ab\ncd\nef", 100f, 45f, false, HorizontalWrapMode.Wrap, VerticalWrapMode.Truncate, true)]   // the third line is left out
+    [InlineData("ab\ncd\nef", 100f, 45f, false, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow, false)]  // allowed to run below
+    [InlineData("abcdefghijkl", 100f, 45f, false, HorizontalWrapMode.Overflow, VerticalWrapMode.Truncate, false)] // allowed to run past the side
+    [InlineData("abcdefghijkl", 100f, 45f, true, HorizontalWrapMode.Overflow, VerticalWrapMode.Truncate, false)]  // best fit shrinks it to 16
+    [InlineData("abcdefghijklmnopqrstuvwxyz", 100f, 45f, true, HorizontalWrapMode.Overflow, VerticalWrapMode.Truncate, true)] // still wide at the minimum
+    [InlineData("ab cd ef gh ij kl mn op", 40f, 25f, true, HorizontalWrapMode.Wrap, VerticalWrapMode.Truncate, true)] // wrapped lines too many at the minimum
+    public void A_text_tells_when_its_box_cuts_it(string content, float width, float height, bool bestFit,
+        HorizontalWrapMode horizontal, VerticalWrapMode vertical, bool cut)
+    {
+        var world = new World();
+        var text = UiFactory.Text(world, "t", world.CreateObject("c"), Vector2.Zero, new Vector2(width, height), content, 20, Color.White);
+        text.ResizeTextForBestFit = bestFit;
+        text.ResizeTextMinSize = 10;
+        text.ResizeTextMaxSize = 20;
+        text.HorizontalOverflow = horizontal;
+        text.VerticalOverflow = vertical;
+        Assert.Equal(cut, text.IsCut);
+    }
+
+    [Fact]
+    public void A_cut_text_is_logged_once_with_its_object_path_when_drawn()
+    {
+        var world = new World();
+        var log = new Tunevale.Engine.Logging.CapturingLogSink();
+        world.Log.AddSink(log);
+        var canvas = UiFactory.Canvas(world, "canvas", null);
+        var panel = world.CreateObject("panel");
+        panel.SetParent(canvas.SceneObject, false);
+        var text = UiFactory.Text(world, "title", panel, Vector2.Zero, new Vector2(100, 25), "ab\ncd", 20, Color.White);
+        world.Register(new FontLibrary { Default = new FontAsset("f") });
+        for (var frame = 0; frame < 3; frame++) text.Draw(new DrawList(), 1f, Metrics);
+        var cut = log.Entries.Where(e => e.Message.StartsWith("Text cut by its box", StringComparison.Ordinal)).ToArray();
+        Assert.Single(cut);
+        Assert.Contains("'canvas/panel/title'", cut[0].Message, StringComparison.Ordinal);
+
+        text.Content = "ab"; // fits now: nothing more
+        text.Draw(new DrawList(), 1f, Metrics);
+        Assert.Single(log.Entries, e => e.Message.StartsWith("Text cut by its box", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Drawn_glyphs_follow_the_alignment_and_lines_beyond_the_box_are_left_out()
     {
