@@ -6,6 +6,7 @@
 # window-smoke.sh needs, xdotool and python3.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/smoke/lib/in-display.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"
@@ -16,15 +17,6 @@ exe=(dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll")
 
 fail() { echo "daily smoke: $1"; [ -n "${2:-}" ] && tail -30 "$2"; exit 1; }
 
-in_display() {
-  local log="$1"; shift
-  for attempt in 1 2 3; do
-    if timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" "$@" >"$log" 2>&1; then return 0; fi
-    grep -q "Failed to open display" "$log" || return 1
-    sleep "$attempt"
-  done
-  return 1
-}
 
 # A returning player: the tutorial done, day 3 of the cycle next, the reward claimed on the last start,
 # which was yesterday (a new day: the calendar opens by itself) or today (no popup at the start).

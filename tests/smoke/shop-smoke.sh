@@ -6,6 +6,7 @@
 # switches the shop to the gem panel. Needs what window-smoke.sh needs, and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/smoke/lib/in-display.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"
@@ -16,15 +17,6 @@ exe=(dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll")
 
 fail() { echo "shop smoke: $1"; [ -n "${2:-}" ] && tail -30 "$2"; exit 1; }
 
-in_display() {
-  local log="$1"; shift
-  for attempt in 1 2 3; do
-    if timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" "$@" >"$log" 2>&1; then return 0; fi
-    grep -q "Failed to open display" "$log" || return 1
-    sleep "$attempt"
-  done
-  return 1
-}
 
 # Canvas pixels from the bottom left: "Don't allow" on the reminders question a new player is asked, the
 # stamina tab, and the buy button of the panel's second offer.

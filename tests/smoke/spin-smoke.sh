@@ -5,6 +5,8 @@
 # turning, of the prize and after the refresh. Needs what window-smoke.sh needs.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+IN_DISPLAY_SECONDS=120
+source tests/smoke/lib/in-display.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"
@@ -15,15 +17,6 @@ exe=(dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll")
 
 fail() { echo "spin smoke: $1"; [ -n "${2:-}" ] && tail -30 "$2"; exit 1; }
 
-in_display() {
-  local log="$1"; shift
-  for attempt in 1 2 3; do
-    if timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "$@" >"$log" 2>&1; then return 0; fi
-    grep -q "Failed to open display" "$log" || return 1
-    sleep "$attempt"
-  done
-  return 1
-}
 
 # Canvas pixels from the bottom left: the free spin button.
 echo "@7.0 tap 540 570" >"$out/spin.txt"
