@@ -45,6 +45,9 @@ wait "$game"
 SESSION
 
 echo "-- notification"
+# A returning player who has not been asked yet: a new player is asked only after the first-launch flow.
+mkdir -p "$data"
+printf '%s' '{"string":{"playerStat":"{\"doneTutorial\":1}","DateRewadShown":"9999-12-31"}}' >"$data/preferences.json"
 if ! timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash "$out/notification-session.sh" "$dll" "$data" "$out/toast.png" \
     >"$out/notification.log" 2>&1; then
   fail "the game failed" "$out/notification.log"

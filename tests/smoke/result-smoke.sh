@@ -41,7 +41,7 @@ run() {
   echo "-- $name"
   # A returning player: the home screen opens without the first-launch flow.
   mkdir -p "$out/data-$name"
-  printf '{"int":{"first_open":1},"float":{},"string":{"playerStat":"{\\"doneTutorial\\":1}"}}' >"$out/data-$name/preferences.json"
+  printf '{"int":{"first_open":1},"float":{},"string":{"playerStat":"{\\"doneTutorial\\":1}","DateRewadShown":"9999-12-31"}}' >"$out/data-$name/preferences.json"
   timeout 200 xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" --data-dir "$out/data-$name" --home --seed "$seed" --remote-config "$out/remote-config.json" \
     --script "$out/$name.txt" --exit-after-frames "$frames" "$@" >"$out/$name.log" 2>&1 || fail "the '$name' game failed" "$out/$name.log"
   [ "$(grep -c 'INFO  RESET' "$out/$name.log")" -ge 2 ] || fail "no second run started from the result page in '$name'" "$out/$name.log"

@@ -41,7 +41,7 @@ chmod +x "$out/clicks.sh"
 
 # A returning player (language chosen, tutorial done), so the first-launch pages stay away.
 mkdir -p "$out/data"
-printf '%s' '{"int":{},"float":{},"string":{"playerStat":"{\"language\":\"en\",\"doneTutorial\":1}"}}' >"$out/data/preferences.json"
+printf '%s' '{"int":{},"float":{},"string":{"playerStat":"{\"language\":\"en\",\"doneTutorial\":1}","DateRewadShown":"9999-12-31"}}' >"$out/data/preferences.json"
 
 ok=""
 for attempt in 1 2 3; do
