@@ -5,6 +5,7 @@
 # (the game ends). Every screenshot must not be blank. Needs what window-smoke.sh needs, and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/smoke/lib/seed-returning-player.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"  # the game writes its settings file there, never in the real home
@@ -29,6 +30,7 @@ in_display() {
 
 shot() {
   local name="$1"; shift
+  seed_returning_player "$out/data-$name"
   in_display "$out/$name.log" "${exe[@]}" --data-dir "$out/data-$name" --home "$@" \
       --screenshot-at 1.5="$out/$name.png" --exit-after-frames 120 || fail "the '$name' run failed" "$out/$name.log"
   grep -q "Scene HOME (1) activated" "$out/$name.log" || fail "the home scene did not load for '$name'" "$out/$name.log"
@@ -71,6 +73,7 @@ sleep 0.1
 xdotool mouseup 1
 KEYS
   chmod +x "$out/keys.sh"
+  seed_returning_player "$out/data-keys"
   in_display "$out/keys.log" bash -c "\"$out/keys.sh\" & ${exe[*]} --data-dir \"$out/data-keys\" --home-popup Language --exit-after-frames 1200" \
     || fail "the X input run failed" "$out/keys.log"
   grep -q "Quitting: the player quit" "$out/keys.log" || fail "Escape and the quit control did not end the game" "$out/keys.log"

@@ -5,6 +5,7 @@
 # Needs what window-smoke.sh needs, and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source tests/smoke/lib/seed-returning-player.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"  # the game writes its settings file there, never in the real home
@@ -42,6 +43,7 @@ chmod +x "$out/clicks.sh"
 
 ok=""
 for attempt in 1 2 3; do
+  seed_returning_player "$out/data"
   if timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "\"$out/clicks.sh\" & ${exe[*]} --data-dir \"$out/data\" --home \
       --ad-fill-rate 1 --ad-latency 0.2 --ad-latency-spread 0 --screenshot-at 2.5=\"$out/home.png\" --screenshot-at 4.2=\"$out/songs.png\" --screenshot-at 5.7=\"$out/favourites.png\" \
       --screenshot-at 7.5=\"$out/home-again.png\" --exit-after-frames 600" >"$out/run.log" 2>&1; then ok=1; break; fi
