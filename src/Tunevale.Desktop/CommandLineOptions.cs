@@ -119,7 +119,9 @@ public sealed record CommandLineOptions
           --screenshot-at S=FILE.png  write the frame at S seconds of game time (repeatable)
           --ad-screenshot FILE.png    write each full-screen ad's screen 2 s after it opens, as
                                       FILE-1.png, FILE-2.png, ...
-          --script FILE               play an input script into the game
+          --script FILE               play an input script into the game: timed taps and keys, waits
+                                      until the log says a text ("@0 wait TEXT"), screenshots
+                                      ("@2 screenshot NAME" writes NAME.png beside the script)
           --write-key-script FILE     write, without a window, the lane-key script that plays every note
                                       of the song (with --seed; --key-script-start SECONDS, 4 by default)
           --check-screenshot FILE.png exit 1 when the picture is blank

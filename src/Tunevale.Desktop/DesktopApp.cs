@@ -48,19 +48,12 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         var quitRequest = new QuitRequest();
         world.Register(quitRequest);
 
-        ScriptedInputSource? script = null;
+        PlayerScript? script = null;
         if (options.Script != null)
         {
-            try
-            {
-                script = ScriptedInputSource.Parse(File.ReadAllText(options.Script));
-                script.Clock = () => world.Time.Time;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or FormatException)
-            {
-                log.Error($"Input script {options.Script} not used: {e.Message}");
-                return 2;
-            }
+            script = PlayerScript.Load(options.Script, log);
+            if (script == null) return 2;
+            script.Clock = () => world.Time.Time;
         }
 
         using var quit = new QuitSignal();
@@ -113,7 +106,11 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var managers = GameBootstrap.Compose(world);
                 if (options.Language != null) GameBootstrap.ChooseLanguage(world, managers, options.Language);
                 BannerView.Install(world, services.Ads);
-                var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog]);
+                // The ad's screen has a world (and frame numbers) of its own: it takes the devices' input, and a
+                // script's steps wait for the game to go on.
+                ILogSink[] adSinks = fileLog == null ? [console] : [console, fileLog];
+                if (script != null) adSinks = [.. adSinks, script];
+                var adScreen = new AdScreenHost(services.Ads, deviceInput, fonts, world.Find<FontLibrary>(), renderer, adSinks);
                 var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.StaminaReminderIn is double reminder)
                 {
@@ -149,7 +146,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var saved = true;
                 try
                 {
-                    saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest, adScreen, adFreeze);
+                    saved = RunLoop(world, window, renderer, render, deviceInput, quit, quitRequest, adScreen, adFreeze, script);
                     if (quit.Signal is { } signal) log.Info($"Quitting on {signal}");
                     if (quitRequest.Requested) log.Info($"Quitting: {quitRequest.Reason}");
                     if (options.Screenshot != null) saved &= ScreenshotFile.Save(options.Screenshot, log, window.SaveScreenshot);
@@ -198,7 +195,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
 
     /// <summary>Steps and shows frames until something asks to quit; false when a timed screenshot could not be written.</summary>
     private bool RunLoop(World world, GameWindow window, RaylibRenderer renderer, RenderSystem render, RaylibInputSource input,
-        QuitSignal quit, QuitRequest request, AdScreenHost adScreen, FullScreenAdFreeze adFreeze)
+        QuitSignal quit, QuitRequest request, AdScreenHost adScreen, FullScreenAdFreeze adFreeze, PlayerScript? script)
     {
         var adShots = new AdScreenshots(options.AdScreenshot);
         var frames = 0;
@@ -228,6 +225,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             window.Present(renderer, render.DrawList);
             while (nextShot < shots.Count && world.Time.Time >= shots[nextShot].Seconds)
                 allWritten &= ScreenshotFile.Save(shots[nextShot++].Path, world.Log, window.SaveScreenshot);
+            if (script != null)
+                foreach (var path in script.TakeDueScreenshots()) allWritten &= ScreenshotFile.Save(path, world.Log, window.SaveScreenshot);
             if (options.ExitAfterFrames is int last && frames >= last) break;
         }
         var missed = shots.Count - nextShot;

@@ -19,6 +19,9 @@ public class InputScriptFuzzTests
         40 back
         @4.25 key F down
         @4.3100 key F up
+        @5 wait Scene HOME (1) activated
+        @0.5 tap 540 878
+        3 screenshot home-1
         """;
 
     /// <summary>The key scripts the game writes for the content songs, and a handwritten one.</summary>
@@ -35,13 +38,16 @@ public class InputScriptFuzzTests
     }
 
     [Fact]
-    public void Input_scripts_refuse_bad_variants_only_with_a_format_error_and_what_parses_plays()
+    public void Player_scripts_refuse_bad_variants_only_with_a_format_error_and_what_parses_plays()
     {
         Fuzzer.Run("input scripts", Scripts(), bytes =>
         {
-            var script = ScriptedInputSource.Parse(Encoding.UTF8.GetString(bytes));
-            script.Clock = () => double.MaxValue;
-            script.Collect(new RawInput(), long.MaxValue);
+            var script = PlayerScript.Parse(Encoding.UTF8.GetString(bytes), "/shots");
+            script.Clock = () => 1e6;
+            script.Write(new Tunevale.Engine.Logging.LogEntry(Tunevale.Engine.Logging.LogLevel.Info, "Scene HOME (1) activated", 0));
+            for (var frame = 1; frame < 4; frame++) script.Collect(new RawInput(), frame * 1_000_000L);
+            foreach (var path in script.TakeDueScreenshots())
+                if (Path.GetDirectoryName(path) != "/shots") throw new InvalidOperationException($"a screenshot outside the script's folder: {path}");
         }, typeof(FormatException));
     }
 }
