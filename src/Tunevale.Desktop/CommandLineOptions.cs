@@ -46,6 +46,9 @@ public sealed record CommandLineOptions
     /// <summary>Check that a data folder's preference file reads back whole and exit (used by the crash-safety test).</summary>
     public string? CheckStore { get; init; }
 
+    /// <summary>With <see cref="CheckStore"/>: a ledger of what a session paid and claimed, checked against the totals.</summary>
+    public string? Ledger { get; init; }
+
     /// <summary>The song to play, by store id, instead of the first one with a chart.</summary>
     public string? Song { get; init; }
 
@@ -127,6 +130,9 @@ public sealed record CommandLineOptions
           --check-screenshot FILE.png exit 1 when the picture is blank
           --check-store DIR           exit 1 when the data folder's preferences do not read back whole
                                       (unreadable, a total below zero, a record that does not read)
+          --ledger FILE               with --check-store: the totals must agree with the flags set
+                                      (a claimed or unlocked flag without its payment, a price paid
+                                      for nothing) by the session's ledger of payments
           --stamina-reminder-in S     schedule the full-stamina reminder S seconds after start
           --stress-fps N              hold the window to N frames a second (slow frames, for testing)
         """;
@@ -173,6 +179,7 @@ public sealed record CommandLineOptions
                 "--demo-scene" => o with { DemoScene = true },
                 "--check-screenshot" => o with { CheckScreenshot = Value() },
                 "--check-store" => o with { CheckStore = Value() },
+                "--ledger" => o with { Ledger = Value() },
                 "--song" => o with { Song = Value() },
                 "--seed" => o with { Seed = Int(a, Value()) },
                 "--max-run-seconds" => o with { MaxRunSeconds = PositiveSeconds(a, Value()) },

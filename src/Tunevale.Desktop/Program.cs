@@ -17,6 +17,6 @@ catch (FormatException e)
     return 2;
 }
 if (options.CheckScreenshot != null) return ScreenshotCheck.Run(options.CheckScreenshot);
-if (options.CheckStore != null) return StoreCheck.Run(options.CheckStore);
+if (options.CheckStore != null) return StoreCheck.Run(options.CheckStore, options.Ledger);
 if (options.WriteKeyScript != null) return KeyScriptCommand.Run(options, args);
 return new DesktopApp(options, args).Run();
