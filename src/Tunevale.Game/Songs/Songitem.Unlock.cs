@@ -48,6 +48,7 @@ public sealed partial class Songitem
         if (info.value <= wallet.TotalOf(currency) && wallet.TrySpend(currency, price))
         {
             HandleUnlockSong();
+            Log.Info($"Song cell: \"{StoreID}\" unlocked for {price} {currency}; {wallet.TotalOf(currency)} left.");
             return;
         }
         if (World.Find<IShopOpener>() is { } shop) openShop(shop);

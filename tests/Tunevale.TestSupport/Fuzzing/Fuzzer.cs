@@ -12,18 +12,21 @@ public sealed class FuzzFailure(string message, Exception inner) : Exception(mes
 
 /// <summary>
 /// Feeds a reader of outside text seeded variants of real files (see <see cref="TextMutator"/>) for a
-/// time budget, and fails on the first exception that is not one of the reader's documented errors,
+/// fixed budget, and fails on the first exception that is not one of the reader's documented errors,
 /// naming the seed, the variant and the mutations, with the variant written to a file to replay.
-/// The budget is <see cref="SecondsVariable"/> seconds per reader (a couple by default, so the normal
-/// test run stays quick; set it higher for a long run); <see cref="SeedVariable"/> changes the seed.
+/// The budget is a number of variants per reader (<see cref="DefaultVariants"/>, or
+/// <see cref="VariantsVariable"/>), so the normal test run feeds the same variants every time and stays
+/// quick; <see cref="SecondsVariable"/> makes it a time budget instead, for a long run by hand.
+/// <see cref="SeedVariable"/> changes the seed.
 /// A reader plugs in with its samples, a call that reads one text, and its error types:
 /// <code>Fuzzer.Run("charts", samples, bytes => ChartReader.Read(bytes), typeof(ChartFormatException));</code>
 /// </summary>
 public static class Fuzzer
 {
     public const string SecondsVariable = "TUNEVALE_FUZZ_SECONDS";
+    public const string VariantsVariable = "TUNEVALE_FUZZ_VARIANTS";
     public const string SeedVariable = "TUNEVALE_FUZZ_SEED";
-    public const double DefaultSeconds = 2;
+    public const int DefaultVariants = 600;
 
     /// <param name="reader">The reader's name, for messages and its default seed.</param>
     /// <param name="samples">Real, valid files of the reader's kind; each must read without an error.</param>
@@ -36,11 +39,13 @@ public static class Fuzzer
         foreach (var sample in samples)
             Feed(reader, seed, -1, "none (the sample itself)", sample, read, documented: []);
 
-        var budget = TimeSpan.FromSeconds(Seconds());
+        var seconds = Positive(SecondsVariable);
+        var count = seconds is double ? int.MaxValue : (int)Math.Min(Positive(VariantsVariable) ?? DefaultVariants, int.MaxValue);
+        var budget = seconds is double s ? TimeSpan.FromSeconds(s) : TimeSpan.MaxValue;
         var clock = Stopwatch.StartNew();
         var variants = 0;
         var refused = 0;
-        while (clock.Elapsed < budget)
+        while (variants < count && clock.Elapsed < budget)
         {
             var mutator = new TextMutator(unchecked(seed * 1_000_003 + variants));
             var sample = samples[variants % samples.Count];
@@ -86,12 +91,11 @@ public static class Fuzzer
         return (int)(hash & 0x7FFFFFFF);
     }
 
-    private static double Seconds()
+    /// <summary>The variable's positive number, or null when it is not set (or not a positive number).</summary>
+    private static double? Positive(string variable)
     {
-        var given = Environment.GetEnvironmentVariable(SecondsVariable);
-        return double.TryParse(given, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)
-            ? s
-            : DefaultSeconds;
+        var given = Environment.GetEnvironmentVariable(variable);
+        return double.TryParse(given, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value > 0 && value < 1e9 ? value : null;
     }
 
     private static string Safe(string name) => string.Concat(name.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-'));

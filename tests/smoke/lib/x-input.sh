@@ -4,6 +4,7 @@
 #   wait_log TEXT [N]       waits until the log holds N lines (1) with TEXT (a fixed string)
 #   click CX CY             a press and release with no delay at a point of the 1080 x 1920 canvas
 #                           (from the top left), mapped into the letterboxed window
+#   at_canvas CX CY         moves the pointer there (for the wheel: xdotool click 4 / 5)
 #   key NAME                an X key press and release (xdotool's names: Escape, Return, d, ...)
 # WAIT_LOG_SECONDS bounds each wait (60); a wait that runs out, or a game that ended, fails the caller
 # with the reason on stderr.
@@ -34,12 +35,16 @@ wait_log() {
   return 1
 }
 
-click() {
+at_canvas() {
   [ -n "${WIN:-}" ] || find_window || return 1
   eval "$(xdotool getwindowgeometry --shell "$WIN")"
   local vw=$WIDTH vh=$(( WIDTH * 16 / 9 ))
   if [ "$vh" -gt "$HEIGHT" ]; then vh=$HEIGHT; vw=$(( HEIGHT * 9 / 16 )); fi
-  xdotool mousemove --sync $(( X + (WIDTH - vw) / 2 + $1 * vw / 1080 )) $(( Y + (HEIGHT - vh) / 2 + $2 * vh / 1920 )) click 1
+  xdotool mousemove --sync $(( X + (WIDTH - vw) / 2 + $1 * vw / 1080 )) $(( Y + (HEIGHT - vh) / 2 + $2 * vh / 1920 ))
+}
+
+click() {
+  at_canvas "$1" "$2" && xdotool click 1
 }
 
 key() {

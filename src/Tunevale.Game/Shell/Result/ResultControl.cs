@@ -84,11 +84,13 @@ public sealed class ResultControl : Component
         if (currentCoinReward > 0) RewardFlight.Fly(World, StoreItem.ItemType.COIN, Cointxt);
         if (currentGemReward > 0) RewardFlight.Fly(World, StoreItem.ItemType.DIAMOND, Gemtxt);
 
+        var starGain = record != null && record.Star < stars ? Get_Star(record.Star, stars) : 0;
         if (record != null && record.Star < stars)
         {
-            if (scenes != null) scenes.TotalStar += Get_Star(record.Star, stars);
+            if (scenes != null) scenes.TotalStar += starGain;
             record.Star = stars;
         }
+        Log.Info($"Result: {score} points, {stars} stars; {currentCoinReward} coins, {currentGemReward} gems and {starGain} stars credited.");
 
         recommendationManager?.GetRecommend();
         nextButton?.SetActive(recommendationManager?.Chosen.Count > 0);
