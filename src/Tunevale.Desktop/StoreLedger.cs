@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
+using Tunevale.Game.Shell;
 
 namespace Tunevale.Desktop;
 
@@ -22,7 +23,9 @@ namespace Tunevale.Desktop;
 /// without a flag may have happened wholly or in part. After it, the steps up to the next flagged one
 /// may be under way: what that one gives may already be written (a reward is paid a moment before its
 /// flag is set), but never what it takes (a price paid for a song that did not unlock is lost). Nothing
-/// of a later step may be written. The store's totals must lie within what that allows.
+/// of a later step may be written. The store's totals must lie within what that allows; a spin prize the
+/// store holds as owed (the game was killed while the wheel turned; it is paid at the next start)
+/// counts as paid.
 /// </summary>
 public sealed class StoreLedger
 {
@@ -124,15 +127,35 @@ public sealed class StoreLedger
         }
         var done = _steps.Where(s => Flagged(s) && Done(s)).Select(s => s.Name).ToList();
         var open = _steps.Where(s => Flagged(s) && !Done(s)).Select(s => s.Name).ToList();
+        var owed = OwedSpinPrize(table);
         var faults = new List<string>();
         foreach (var (currency, (least, most)) in allowed)
         {
-            var total = table.GetInt(currency, 0);
+            var total = table.GetInt(currency, 0) + (owed.Currency == currency ? owed.Amount : 0);
             if (total >= least && total <= most) continue;
             faults.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{currency} is {total}; the ledger allows {Range(least, most)} (done: {List(done)}; not done: {List(open)})"));
         }
         return faults;
+    }
+
+    /// <summary>
+    /// The prize of a spin the game was killed in, stored with the used-up spin and paid at the next start:
+    /// it counts as written with its flag. (none, 0) when there is none or it does not read.
+    /// </summary>
+    private static (string? Currency, int Amount) OwedSpinPrize(PreferenceTable table)
+    {
+        var parts = table.GetString(SpinControl.KeyUnpaidPrize, "").Split(':');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var kind)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+            return (null, 0);
+        return ((Data.TypeGift)kind switch
+        {
+            Data.TypeGift.Coin => SceneManagerControl.KeyCoin,
+            Data.TypeGift.Gem => SceneManagerControl.KeyGem,
+            Data.TypeGift.Stamina => SceneManagerControl.keyStamina,
+            _ => null,
+        }, amount);
     }
 
     private static string Range(long least, long most) =>

@@ -59,6 +59,23 @@ public sealed class StoreLedgerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, "numcoin is 1000; the ledger allows 1150")]
+    [InlineData("0:150", null)]     // killed while the wheel turned: the prize is owed, paid at the next start
+    [InlineData("0:100", "numcoin is 1100")]
+    [InlineData("2:150", "numcoin is 1000")]
+    public void A_spin_prize_the_store_owes_counts_as_paid_with_its_flag(string? owed, string? fault)
+    {
+        var table = new PreferenceTable();
+        table.SetInt("numcoin", 1000);
+        table.SetInt("SpinWheel", 1);
+        if (owed != null) table.SetString(Tunevale.Game.Shell.SpinControl.KeyUnpaidPrize, owed);
+        var ledger = StoreLedger.Parse("""{ "start": { "numcoin": 1000 }, "steps": [ { "name": "spin", "flag": "SpinWheel", "pay": { "numcoin": 150 } } ] }""");
+        var faults = ledger.Faults(table, new PlayerStat());
+        if (fault == null) Assert.Empty(faults);
+        else Assert.StartsWith(fault, Assert.Single(faults));
+    }
+
+    [Theory]
     [InlineData("", "not JSON")]
     [InlineData("[]", "the ledger is not an object")]
     [InlineData("{}", "no \"start\"")]

@@ -109,7 +109,7 @@ LOG="$log"
   --ad-screenshot "$out/ad.png" >"$log" 2>&1 &
 GAME_PID=$!
 trap 'kill "$GAME_PID" 2>/dev/null || true' EXIT
-DAY_MARK=echo
+mark=echo
 drive_day || exit 1
 kill -TERM "$GAME_PID"
 wait "$GAME_PID"

@@ -200,6 +200,7 @@ public sealed partial class SceneManagerControl : IGemWallet
         if (!_walletStore.HasKey(KeyCountDay)) _walletStore.SetInt(KeyCountDay, 1);
         DayCheck(atCreation: true);
         LoadWallet();
+        CreditUnpaidSpinPrize();
         ScheduleMorningReminder();
         CreateChartBuilder();
         // Scenes are never unloaded here, so nothing needs marking to survive a scene load.

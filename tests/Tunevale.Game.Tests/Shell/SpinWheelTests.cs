@@ -249,3 +249,47 @@ internal sealed class SpinRig
         Assert.True(Spin.IsRotate);
     }
 }
+
+/// <summary>A game killed while the wheel turns: the day's spin is used up, and its prize is paid at the next start.</summary>
+public sealed class UnpaidSpinPrizeTests
+{
+    [Fact]
+    public void The_prize_is_stored_with_the_used_up_spin_and_removed_with_its_credit()
+    {
+        var rig = new SpinRig(-40f);
+        rig.OpenAndFreeSpin();
+        var prize = rig.Spin.PendingPrize!.Value;
+        rig.Host.Step();
+        Assert.Equal(1, rig.Store.GetInt(Data.KeySpin, 0));
+        Assert.Equal($"{(int)prize.Kind}:{prize.Amount}", rig.Store.GetString(SpinControl.KeyUnpaidPrize, ""));
+
+        rig.Host.StepFrames(500);
+
+        Assert.False(rig.Spin.IsRotate);
+        Assert.Equal(rig.Before(prize.Kind) + prize.Amount, rig.Total(prize.Kind));
+        Assert.False(rig.Store.HasKey(SpinControl.KeyUnpaidPrize));
+    }
+
+    [Theory]
+    [InlineData("0:150", 250, 10, "its 150 Coin credited now")]
+    [InlineData("2:20", 100, 30, "its 20 Gem credited now")]
+    [InlineData("2:5000", 100, 10, "does not read")]
+    [InlineData("9:50", 100, 10, "does not read")]
+    [InlineData("coins", 100, 10, "does not read")]
+    public void A_stored_prize_is_credited_once_at_the_next_start(string stored, int coins, int gems, string line)
+    {
+        var rig = new ShellRig(beforeStart: r =>
+        {
+            r.Store.SetInt(SceneManagerControl.FirstLogin, 1);
+            r.Store.SetInt(SceneManagerControl.KeyCoin, 100);
+            r.Store.SetInt(SceneManagerControl.KeyGem, 10);
+            r.Store.SetString(SpinControl.KeyUnpaidPrize, stored);
+        });
+        rig.Host.Step();
+
+        Assert.Equal((coins, gems), (rig.Manager.TotalCoin, rig.Manager.TotalGem));
+        Assert.Equal((coins, gems), (rig.Store.GetInt(SceneManagerControl.KeyCoin, 0), rig.Store.GetInt(SceneManagerControl.KeyGem, 0)));
+        Assert.False(rig.Store.HasKey(SpinControl.KeyUnpaidPrize));
+        Assert.Contains(rig.Host.LogCapture.Entries, e => e.Message.StartsWith("Spin: ", StringComparison.Ordinal) && e.Message.Contains(line, StringComparison.Ordinal));
+    }
+}

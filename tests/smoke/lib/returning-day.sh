@@ -1,14 +1,17 @@
 # Sourced by the returning player's day smoke test and the crash-safety test: the data folder, the
 # player's hands and the ledger of one day of a returning player, with the simulated ads answering.
-#   seed_returning_day DIR     a player back the day after their last start: tutorial done, reminders
-#                              answered, 1000 coins, 10 gems, 10 stamina; day 3 of the reward calendar
-#                              is due (the calendar opens by itself), so are the gift and the free spin
+#   seed_returning_day DIR [STAGE]  a player back the day after their last start: tutorial done,
+#                              reminders answered, 1000 coins, 10 gems, 10 stamina; day 3 of the reward
+#                              calendar is due (the calendar opens by itself), so are the gift and the
+#                              free spin. With STAGE (gift, spin, shop, buy) the same day's later
+#                              launch, the stages before it done and the wallet as at the start
 #   write_day_ledger FILE      the --check-store ledger of the day (what each step pays, and its flag)
-#   drive_day                  the day's X input (needs x-input.sh, LOG, GAME_PID): the calendar's claim,
+#   drive_day                  the day's X input (needs x-input.sh, LOG, GAME_PID), in stages (day_*):
+#                              the calendar's claim,
 #                              the gift, the free spin, the song list, where a star-priced song opens
 #                              the shop (its free coins video is watched) and Golden Static is bought
 #                              for 500 coins and played, the revive by video, the result, the home
-#                              screen and the settings; DAY_MARK is called with each step's name
+#                              screen and the settings; "$mark" (a command) is called with each step's name
 #   DAY_SONG, DAY_PRICE        the song bought and its price
 #   day_game_args              the game's options for the day (ads, seed, remote configuration)
 
@@ -17,13 +20,21 @@ DAY_PRICE=500
 
 seed_returning_day() {
   mkdir -p "$1"
-  python3 - "$1/preferences.json" <<'PY'
+  python3 - "$1/preferences.json" "${2:-calendar}" <<'PY'
 import json, sys, datetime
-yesterday = (datetime.datetime.now(datetime.timezone.utc) - datetime.timedelta(days=1)).strftime("%Y-%m-%d")
+now = datetime.datetime.now(datetime.timezone.utc)
+stage = sys.argv[2]
+stages = ["calendar", "gift", "spin", "shop", "buy"]
+done = stages[:stages.index(stage)] if stage in stages else []
+# From the calendar on, the day is new; a later stage starts a launch of the same day with the stages before it done.
+day = (now - datetime.timedelta(days=1 if not done else 0)).strftime("%Y-%m-%d")
 stat = {"language": "en", "doneTutorial": 1, "totalPlayCount": 3}
-prefs = {"int": {"first_open": 1, "FirstLogin": 1, "Count_Day": 3, "DLRewad": 1, "DLGift": 1, "SpinWheel": 1,
-                 "numcoin": 1000, "numgem": 10, "numstamina": 10, "numstar": 0},
-         "string": {"DateLogin": yesterday, "DateRewadShown": yesterday, "playerStat": json.dumps(stat)}}
+ints = {"first_open": 1, "FirstLogin": 1, "Count_Day": 3 if not done else 4, "DLRewad": 1, "DLGift": 1, "SpinWheel": 1,
+        "numcoin": 1000, "numgem": 10, "numstamina": 10, "numstar": 0}
+if done:
+    ints["DLGift"] = 1 if "gift" in done else 0
+    ints["SpinWheel"] = 1 if "spin" in done else 0
+prefs = {"int": ints, "string": {"DateLogin": day, "DateRewadShown": day, "playerStat": json.dumps(stat)}}
 json.dump(prefs, open(sys.argv[1], "w"))
 PY
   printf '%s' '{"permission":"granted"}' >"$1/notifications.json"
@@ -48,43 +59,73 @@ day_game_args() {
   echo --seed 7 --remote-config "$1" --ad-fill-rate 1 --ad-latency 0.2 --ad-latency-spread 0 --ad-rewarded-seconds 3 --ad-close-delay 2
 }
 
-drive_day() {
-  local mark="${DAY_MARK:-true}"
-  find_window || return 1
+# The day in stages, each from the home screen with no popup (the calendar's from the home scene's start);
+# each stage's steps are its own, so the crash-safety test can start a launch at any of them.
+day_calendar() {
   wait_log "Scene HOME (1) activated" || return 1
-  sleep 4;   click 324 1503; "$mark" "calendar claim"     # the calendar opened by itself
+  sleep 4;   click 324 1503; "${mark:-true}" "calendar claim"     # the calendar opened by itself
   wait_log "Daily reward: day 3 paid" || return 1
-  sleep 2;   click 930 367;  "$mark" "calendar closed"
-  sleep 1.5; click 344 1184; "$mark" "gift"
-  sleep 2.5; click 339 1299; "$mark" "gift claim"
+  sleep 2;   click 930 367;  "${mark:-true}" "calendar closed"
+}
+
+day_gift() {
+  sleep 1.5; click 344 1184; "${mark:-true}" "gift"
+  sleep 2.5; click 339 1299; "${mark:-true}" "gift claim"
   wait_log "Gift: " || return 1
-  sleep 2;   click 736 1184; "$mark" "spin"
-  sleep 2.5; click 539 1357; "$mark" "free spin"
+  sleep 2
+}
+
+day_spin() {
+  click 736 1184; "${mark:-true}" "spin"
+  sleep 2.5; click 539 1357; "${mark:-true}" "free spin"
   wait_log "credited." || return 1
-  sleep 4;   click 928 408;  "$mark" "spin closed"
-  sleep 1.5; click 405 1648; "$mark" "songs"
+  sleep 4;   click 928 408;  "${mark:-true}" "spin closed"
+}
+
+# The song list scrolled 9 notches down; a star-priced song opens the shop.
+day_shop() {
+  sleep 1.5; click 405 1648; "${mark:-true}" "songs"
   sleep 2.5
-  at_canvas 540 1100; for _ in $(seq 9); do xdotool click 5; sleep 0.05; done; "$mark" "scrolled down"
-  sleep 2;   click 890 1408; "$mark" "mountain king's stars"  # 30 stars held by nobody: the shop opens
-  sleep 2;   click 427 547;  "$mark" "shop: coins"
-  sleep 1.5; click 787 768;  "$mark" "shop: free coins video"
+  at_canvas 540 1100; for _ in $(seq 9); do xdotool click 5; sleep 0.05; done; "${mark:-true}" "scrolled down"
+  sleep 2;   click 890 1408; "${mark:-true}" "mountain king's stars"  # 30 stars held by nobody: the shop opens
+  sleep 2;   click 427 547;  "${mark:-true}" "shop: coins"
+  sleep 1.5; click 787 768;  "${mark:-true}" "shop: free coins video"
   wait_log "Full-screen ad: the game holds" || return 1
-  sleep 4.5; click 940 90;   "$mark" "shop: video closed"     # past its reward
+  sleep 4.5; click 940 90;   "${mark:-true}" "shop: video closed"     # past its reward
   wait_log "Shop: the " || return 1
-  sleep 2;   click 928 408;  "$mark" "shop closed"
+  sleep 2;   click 928 408;  "${mark:-true}" "shop closed"
   sleep 1.5
-  at_canvas 540 1100; for _ in 1 2 3; do xdotool click 4; sleep 0.05; done; "$mark" "scrolled up"
-  sleep 2;   click 890 1154; "$mark" "buy"
+  at_canvas 540 1100; for _ in 1 2 3; do xdotool click 4; sleep 0.05; done; "${mark:-true}" "scrolled up"
+}
+
+# From the song list 6 notches down (or from the home screen with "fresh"): the song bought and played.
+day_buy_and_play() {
+  local ads_before
+  if [ "${1:-}" = fresh ]; then
+    sleep 1.5; click 405 1648; "${mark:-true}" "songs"
+    sleep 2.5
+    at_canvas 540 1100; for _ in $(seq 6); do xdotool click 5; sleep 0.05; done; "${mark:-true}" "scrolled down"
+  fi
+  ads_before=$(grep -c "Full-screen ad: the game holds" "$LOG" || true)
+  sleep 2;   click 890 1154; "${mark:-true}" "buy"
   wait_log "unlocked for $DAY_PRICE Coin" || return 1
-  sleep 1.5; click 890 1154; "$mark" "play"
+  sleep 1.5; click 890 1154; "${mark:-true}" "play"
   WAIT_LOG_SECONDS=90 wait_log "game mode change event : Pause" || return 1   # every note missed: the revive offer
-  sleep 1;   click 540 1233; "$mark" "revive video"
-  wait_log "Full-screen ad: the game holds" 2 || return 1
-  sleep 4.5; click 940 90;   "$mark" "video closed"        # past its reward
-  wait_log "Full-screen ad closed: the game goes on" 2 || return 1
+  sleep 1;   click 540 1233; "${mark:-true}" "revive video"
+  wait_log "Full-screen ad: the game holds" $((ads_before + 1)) || return 1
+  sleep 4.5; click 940 90;   "${mark:-true}" "video closed"        # past its reward
+  wait_log "Full-screen ad closed: the game goes on" $((ads_before + 1)) || return 1
   WAIT_LOG_SECONDS=90 wait_log "Result: " || return 1        # the second offer runs out: the result page
-  sleep 3;   click 210 1670; "$mark" "result: songs"
-  sleep 3;   click 135 1648; "$mark" "home"
-  sleep 1.5; click 945 1648; "$mark" "settings"
+  sleep 3;   click 210 1670; "${mark:-true}" "result: songs"
+}
+
+day_home_settings() {
+  sleep 3;   click 135 1648; "${mark:-true}" "home"
+  sleep 1.5; click 945 1648; "${mark:-true}" "settings"
   sleep 4
+}
+
+drive_day() {
+  find_window || return 1
+  day_calendar && day_gift && day_spin && day_shop && day_buy_and_play && day_home_settings
 }

@@ -24,6 +24,13 @@ public sealed class SpinControl : Component
     public const string SetFreeSpinCall = "SetFreeSpin";
     public const double RefreshDelay = 3.0;
 
+    /// <summary>
+    /// The prize of a spin under way ("KIND:AMOUNT", the <see cref="Data.TypeGift"/> number), stored with the
+    /// day's free spin used up and removed with the credit, so a game killed while the wheel turns pays
+    /// it at the next start (<see cref="SceneManagerControl.CreditUnpaidSpinPrize"/>).
+    /// </summary>
+    public const string KeyUnpaidPrize = "SpinPrize";
+
     public SceneObject? Spin;
     public HomeControl? Homecontrol;
     public SpinEffectControll? SpinEffectControll;
@@ -155,6 +162,7 @@ public sealed class SpinControl : Component
         Log.Info($"Spin: the wheel turns at {Speed:0.00} degrees a frame; it will pay {_prize.Value.Amount} {_prize.Value.Kind}.");
         IsRotate = true;
         Store?.SetInt(Data.KeySpin, 1);
+        Store?.SetString(KeyUnpaidPrize, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(int)_prize.Value.Kind}:{_prize.Value.Amount}"));
         World.Find<AudioControl>()?.PlayHighLight(SpinMusic);
     }
 
@@ -206,12 +214,8 @@ public sealed class SpinControl : Component
             Log.Error($"Spin: no wallet to credit {amount} {kind}; the prize is lost.");
             return;
         }
-        switch (kind)
-        {
-            case Data.TypeGift.Gem: scenes.TotalGem += amount; break;
-            case Data.TypeGift.Stamina: scenes.TotalStamina += amount; break;
-            default: scenes.TotalCoin += amount; break;
-        }
+        scenes.Credit(kind, amount);
+        Store?.DeleteKey(KeyUnpaidPrize);
     }
 
     // A spin still turning at the quit is paid now, so its gems or the day's free spin are never lost.

@@ -12,6 +12,9 @@ public static class SpinWheel
     public const float MaxSpeed = -30f;
     public const float DecayPerFrame = 0.1f;
 
+    /// <summary>The largest amount <see cref="PrizeFor"/> pays.</summary>
+    public const int LargestPrize = 200;
+
     /// <summary>The prize for a rest angle in degrees (taken modulo 360); the boundaries are exact.</summary>
     public static (Data.TypeGift Kind, int Amount) PrizeFor(float angle)
     {
