@@ -9,7 +9,7 @@
 # its revive and result) and is killed inside it, around the moment it writes; the ledger takes the
 # amounts the log announced (the wheel's prize, the gift) where it has them. A killed folder that
 # passes is removed (its log is kept); one that fails is kept beside its log. CRASH_KILLS kills (200) on CRASH_JOBS virtual displays at
-# once (10), CRASH_SEED (36) seeds the moments. Prints how many kills landed where, and the faults.
+# once (12), CRASH_SEED (36) seeds the moments. Prints how many kills landed where, and the faults.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 source tests/smoke/lib/returning-day.sh
@@ -19,7 +19,7 @@ export XDG_CONFIG_HOME="$out/config"
 mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 dll="src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll"
-kills="${CRASH_KILLS:-200}" jobs="${CRASH_JOBS:-10}" seed="${CRASH_SEED:-36}"
+kills="${CRASH_KILLS:-200}" jobs="${CRASH_JOBS:-12}" seed="${CRASH_SEED:-36}"
 command -v xdotool >/dev/null 2>&1 || { echo "crash-safety smoke: xdotool missing, skipped"; exit 0; }
 
 if [ -z "${CRASH_WORKER:-}" ]; then
@@ -144,5 +144,6 @@ PY
   checks+=($!)
 done
 for pid in "${checks[@]}"; do wait "$pid" || true; done
-n_faults=$(wc -l <"$out/faults-$CRASH_WORKER.txt" 2>/dev/null || echo 0)
+n_faults=0
+[ -f "$out/faults-$CRASH_WORKER.txt" ] && n_faults=$(wc -l <"$out/faults-$CRASH_WORKER.txt")
 echo "kills=$n_kills boot=$n_boot claim=$n_claim run=$n_run crashes=$n_crashes faults=$n_faults" >"$out/report-$CRASH_WORKER.txt"

@@ -29,12 +29,18 @@ for lang in en vi ja; do
   for p in "${home_popups[@]}"; do echo "home-$p-$lang --home --home-popup $p --language $lang" >>"$cases"; done
 done
 
-# Takes one picture, 12 s in (on a busy machine the home scene is up by 4 s and its loading cover lifts by 10 s); prints "FAIL name: reason" on a fault. Another display starting at the same moment
-# can take the display away: such a run is tried again.
+# Takes one picture and quits; prints "FAIL name: reason" on a fault. The picture is taken by an input
+# script 3.2 s after the home scene came up (its loading cover has lifted and the popup has popped in),
+# or 3.2 s in for a page shown alone, and the game is then quit with SIGTERM. Another display starting
+# at the same moment can take the display away: such a run is tried again.
 shoot() {
   local name="$1"; shift
-  local log="$GALLERY_OUT/$name.log" png="$GALLERY_OUT/$name.png"
+  local log="$GALLERY_OUT/$name.log" png="$GALLERY_OUT/$name.png" script="$GALLERY_OUT/$name.txt"
   local ok=""
+  case " $* " in
+    *" --home "*) printf '@0 wait Scene HOME (1) activated\n@3.2 screenshot %s\n' "$name" >"$script" ;;
+    *) printf '@3.2 screenshot %s\n' "$name" >"$script" ;;
+  esac
   # A returning player's folder: past the first launch and its tutorial (the home screen, not the
   # first-launch page, lies under each popup), the notification question
   # answered (no prompt over the page).
@@ -42,8 +48,12 @@ shoot() {
   printf '%s' '{"int":{"first_open":1},"string":{"playerStat":"{\"doneTutorial\":1}"}}' >"$GALLERY_OUT/data-$name/preferences.json"
   echo '{"permission":"granted"}' >"$GALLERY_OUT/data-$name/notifications.json"
   for attempt in 1 2 3 4 5; do
-    if timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$GALLERY_EXE" --data-dir "$GALLERY_OUT/data-$name" "$@" \
-        --screenshot-at 12="$png" --exit-after-frames 760 >"$log" 2>&1; then ok=1; break; fi
+    rm -f "$png"
+    if GALLERY_PNG="$png" timeout 90 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+        dotnet "$0" "$@" & game=$!
+        for _ in $(seq 1 600); do [ -s "$GALLERY_PNG" ] && break; kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
+        kill -TERM "$game" 2>/dev/null; wait "$game"' \
+        "$GALLERY_EXE" --data-dir "$GALLERY_OUT/data-$name" "$@" --script "$script" >"$log" 2>&1; then ok=1; break; fi
     grep -q "Failed to open display" "$log" || break
     sleep "$attempt"
   done

@@ -70,6 +70,19 @@ public sealed class DailyGiftTests
     }
 
     [Fact]
+    public void The_day_s_gift_is_used_up_in_the_frame_that_pays_it_and_not_before()
+    {
+        var rig = new DailyRig();
+        rig.Shell.Store.SetInt(SceneManagerControl.KeyDailyGift, 0);
+        rig.OpenGift(0, 150);
+        Assert.Equal(0, rig.Shell.Store.GetInt(SceneManagerControl.KeyDailyGift, 0));
+
+        rig.Gift.GetNormal();
+
+        Assert.Equal((1, 650), (rig.Shell.Store.GetInt(SceneManagerControl.KeyDailyGift, 0), rig.Shell.Store.GetInt(SceneManagerControl.KeyCoin, 0)));
+    }
+
+    [Fact]
     public void The_close_leaves_another_popup_alone()
     {
         var rig = new DailyRig();

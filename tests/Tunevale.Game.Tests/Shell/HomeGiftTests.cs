@@ -70,7 +70,7 @@ public sealed class HomeGiftTests
     }
 
     [Fact]
-    public void The_free_gift_opens_the_gift_popup_once_a_day_then_says_there_is_none()
+    public void The_free_gift_opens_the_gift_popup_until_the_day_s_gift_is_given_then_says_there_is_none()
     {
         var rig = new HomeRig("a");
         var badge = rig.Home.newDailyFreeGiftNotify!;
@@ -80,9 +80,13 @@ public sealed class HomeGiftTests
         rig.Home.DailyGift();
         Assert.Equal(P.Gift, rig.Manager.PopupCurrent);
         Assert.False(badge.ActiveSelf);
-        Assert.Equal(1, rig.Shell.Store.GetInt(SceneManagerControl.KeyDailyGift, 0));
+        Assert.Equal(0, rig.Shell.Store.GetInt(SceneManagerControl.KeyDailyGift, 0)); // nothing given yet
         var coins = rig.Manager.TotalCoin;
         rig.Manager.PopupCurrent = P.Null;
+        rig.Home.DailyGift();
+        Assert.Equal(P.Gift, rig.Manager.PopupCurrent); // closed before the claim: it opens again
+        rig.Manager.PopupCurrent = P.Null;
+        rig.Manager.GivedGift(); // what the panel's claim does with its payment
 
         rig.Home.DailyGift();
         Assert.Equal(P.Message, rig.Manager.PopupCurrent);

@@ -39,6 +39,9 @@ public sealed class DailyGift : Component
     /// <summary>True once the rolled gift has been paid.</summary>
     public bool Given => _given;
 
+    /// <summary>True once this opening's gift has been rolled.</summary>
+    public bool Rolled => _rolled;
+
     private SceneManagerControl? Scenes => SceneManagerControl.InstanceIn(World);
 
     /// <summary>A new opening: the next showing rolls a new gift.</summary>
@@ -117,6 +120,7 @@ public sealed class DailyGift : Component
             case Data.TypeGift.Gem: scenes.TotalGem += giftValue; break;
             default: scenes.TotalCoin += giftValue; break;
         }
+        scenes.GivedGift(); // the day's gift used up with its payment, in one frame
         Log.Info($"Gift: {giftValue} {typeGift} given.");
         RewardFlight.Fly(World, typeGift switch
         {

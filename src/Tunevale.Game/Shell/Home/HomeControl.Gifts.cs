@@ -48,11 +48,12 @@ public sealed partial class HomeControl
         HandleDailyGift(scenes);
     }
 
+    // The day's gift is used up when the panel gives it, in the frame that pays it (a popup closed, or a
+    // game ended, before the claim leaves it to claim); until then an opening keeps the gift it rolled.
     private void HandleDailyGift(SceneManagerControl scenes)
     {
-        scenes.GivedGift();
         newDailyFreeGiftNotify?.SetActive(false);
-        dailyGift?.NewOpening();
+        if (dailyGift is not { Rolled: true, Given: false }) dailyGift?.NewOpening();
         scenes.PopupCurrent = Data.PopUpType.Gift;
     }
 
