@@ -49,8 +49,8 @@ internal static class HomeBench
 
         var render = rig.Render!;
         RecordedFrames? recording = null;
-        long stepTicks = 0, stepAllocated = 0;
-        var measured = 0;
+        long stepTicks = 0, stepAllocated = 0, largest = 0;
+        int measured = 0, allocating = 0;
         var measuring = false;
         void GameFrame()
         {
@@ -65,6 +65,9 @@ internal static class HomeBench
             stepTicks += t1 - t0;
             stepAllocated += allocated;
             measured++;
+            if (allocated == 0) return;
+            allocating++;
+            largest = Math.Max(largest, allocated);
         }
 
         if (!StepUntil(GameFrame, () => rig.World.Find<HomeScene>() is { Manager.HomeStarted: true } home && !home.Overlay.BlocksTouches, 60 * 60))
@@ -90,7 +93,7 @@ internal static class HomeBench
         var tile = Compare(window.Window, framesPerStretch / 2, stretches, cappedFrames, GameFrame, r => recording = r, content);
 
         Figures.Line(output, $"OpenGL renderer: {BenchWindow.GlRenderer()}; window {window.Window.Viewport.Width:F0} x {window.Window.Viewport.Height:F0}, cap {window.Window.RefreshRate} frames a second");
-        Figures.Line(output, $"home: the world's frame (update and draw list) {stepUs:F1} us, {bytesPerFrame:F1} bytes allocated a frame, over {measured} frames");
+        Figures.Line(output, $"home: the world's frame (update and draw list) {stepUs:F1} us, {bytesPerFrame:F1} bytes allocated a frame, over {measured} frames ({allocating} frames allocated, {largest} bytes at most)");
         var verdict = new Verdict(output);
         Report(output, verdict, "home", home, window.Window.RefreshRate, withRatio: true);
         Report(output, verdict, "start tile", tile, window.Window.RefreshRate, withRatio: false);
