@@ -47,7 +47,7 @@ public static class DiscDesigns
         new("tre_xanh", (r, _, _, _) => Rgba.Lerp(Rgba.Hex(0x3A9A60), Rgba.Hex(0x0F3D24), r), 0.035,
             Rgba.Hex(0xB8E6A0), Rgba.Hex(0xF5E9C8), Rgba.Hex(0x2E6B3E), Motif: Bamboo, LabelMotif: c => LabelStar(c, Rgba.Hex(0x2E6B3E), 4)),
         new("hoa_mai", (r, _, _, _) => Rgba.Lerp(Rgba.Hex(0xE03030), Rgba.Hex(0x7A0E14), r), 0.04,
-            Rgba.Hex(0xFFD23F), Rgba.Hex(0xFFC23A), Rgba.Hex(0x8E1B1B), Motif: c => Blossoms(c, "hoa_mai"), LabelMotif: c => Blossom(c, Centre, Centre, LabelRadius * 0.42, Rgba.Hex(0xE03030), 0.1)),
+            Rgba.Hex(0xFFD23F), Rgba.Hex(0xFFC23A), Rgba.Hex(0x8E1B1B), Motif: c => Blossoms(c, "hoa_mai"), LabelMotif: c => Blossom(c, Label, Centre, Centre, LabelRadius * 0.42, Rgba.Hex(0xE03030), 0.1, glow: false)),
         new("ha_long", (_, _, _, y) => Rgba.Lerp(Rgba.Hex(0xA8E6F0), Rgba.Hex(0x0E6E86), y / DiscPainter.Size), 0.025,
             Rgba.Hex(0xE0FAFF), Rgba.Hex(0xF7FBFF), Rgba.Hex(0x0E6E86), Motif: Karsts, LabelMotif: c => LabelStar(c, Rgba.Hex(0x0E6E86), 4)),
     ];
@@ -165,11 +165,12 @@ public static class DiscDesigns
         for (int i = 0; i < 14; i++)
         {
             var (x, y) = At(i % 2 == 0 ? 0.58 : 0.82, i / 14.0 + random.Range(-0.015, 0.015));
-            Blossom(c, x, y, random.Range(0.075, 0.1) * Radius, Rgba.Hex(0xFFD23F), random.NextDouble());
+            Blossom(c, PlayArea, x, y, random.Range(0.075, 0.1) * Radius, Rgba.Hex(0xFFD23F), random.NextDouble());
         }
     }
 
-    private static void Blossom(Canvas c, double x, double y, double size, Rgba colour, double turn)
+    /// <summary>An apricot blossom of five petals, drawn only inside <paramref name="within"/> (a glow would reach past it).</summary>
+    private static void Blossom(Canvas c, Func<double, double, double> within, double x, double y, double size, Rgba colour, double turn, bool glow = true)
     {
         var petals = new Func<double, double, double>[5];
         for (int k = 0; k < 5; k++)
@@ -177,14 +178,14 @@ public static class DiscDesigns
             double cycles = turn + k / 5.0;
             petals[k] = Circle(x + size * 0.55 * DetMath.SinCycles(cycles + 0.25), y + size * 0.55 * DetMath.SinCycles(cycles), size * 0.45);
         }
-        var flower = Union(petals);
-        c.Glow(flower, colour.WithAlpha(0.2), 3);
+        var flower = Intersect(Union(petals), within);
+        if (glow) c.Glow(flower, colour.WithAlpha(0.2), 3);
         c.Fill(flower, colour);
-        c.Fill(Circle(x, y, size * 0.24), Rgba.Hex(0xC2410C));
+        c.Fill(Intersect(Circle(x, y, size * 0.24), within), Rgba.Hex(0xC2410C));
         for (int k = 0; k < 5; k++)
         {
             double cycles = turn + (k + 0.5) / 5.0;
-            c.Fill(Circle(x + size * 0.34 * DetMath.SinCycles(cycles + 0.25), y + size * 0.34 * DetMath.SinCycles(cycles), size * 0.06), Rgba.Hex(0x7A2A00));
+            c.Fill(Intersect(Circle(x + size * 0.34 * DetMath.SinCycles(cycles + 0.25), y + size * 0.34 * DetMath.SinCycles(cycles), size * 0.06), within), Rgba.Hex(0x7A2A00));
         }
     }
 
