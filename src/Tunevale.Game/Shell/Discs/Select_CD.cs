@@ -83,6 +83,8 @@ public sealed class Select_CD : Component, IDeclaresTexts
         var set = CurrentSet;
         for (var i = 0; i < img_btn.Count; i++) img_btn[i].Sprite = i < set.Count ? set[i] : null;
         RefreshLocks();
+        var unlocked = string.Join(",", Enumerable.Range(0, DiscCount).Where(IsUnlocked));
+        Log.Info($"Discs: disc {ChosenDisc} of the {(InVietnam ? VietnamCountry : "global")} set is worn; unlocked: {unlocked}.");
     }
 
     protected override void OnApplicationPause(bool paused) => Save(flush: true);
