@@ -29,22 +29,22 @@ public static class ConsentFormBuilder
         panel.GetComponent<RectTransform>()!.Stretch();
         kit.Dim("Dimmer", panel, 0.8f);
 
-        var size = new Vector2(960, 1000);
+        var size = new Vector2(960, 880);
         var card = kit.Decor("Card", panel, Vector2.Zero, size, LookColours.PanelInk, pictures.Panel);
         card.Type = ImageType.Sliced;
         card.Color = card.Color.WithAlpha(1f);
         var top = size.Y / 2;
-        kit.Glow("Badge glow", card.SceneObject, new Vector2(0, top - 130), new Vector2(260, 260), LookColours.Accent.WithAlpha(0.5f), look.Painted.Glow);
-        kit.Decor("Badge", card.SceneObject, new Vector2(0, top - 130), new Vector2(150, 150), LookColours.Accent, pictures.ToggleKnob);
-        kit.Decor("Badge lock", card.SceneObject, new Vector2(0, top - 128), new Vector2(84, 84), LookColours.PanelInk.WithAlpha(1f), pictures.Lock)
+        kit.Glow("Badge glow", card.SceneObject, new Vector2(0, top - 120), new Vector2(260, 260), LookColours.Accent.WithAlpha(0.5f), look.Painted.Glow);
+        kit.Decor("Badge", card.SceneObject, new Vector2(0, top - 120), new Vector2(150, 150), LookColours.Accent, pictures.ToggleKnob);
+        kit.Decor("Badge lock", card.SceneObject, new Vector2(0, top - 118), new Vector2(84, 84), LookColours.PanelInk.WithAlpha(1f), pictures.Lock)
             .PreserveAspect = true;
-        kit.Localised("Title", card.SceneObject, new Vector2(0, top - 290), new Vector2(840, 100), TitleKey, TextStyles.Title.Size, LookColours.Gold);
-        var body = kit.Localised("Text", card.SceneObject, new Vector2(0, -20), new Vector2(840, 340), TextKey, TextStyles.Body.Size + 2, LookColours.TextBright);
+        kit.Localised("Title", card.SceneObject, new Vector2(0, top - 270), new Vector2(840, 100), TitleKey, TextStyles.Title.Size, LookColours.Gold);
+        var body = kit.Localised("Text", card.SceneObject, new Vector2(0, -10), new Vector2(840, 300), TextKey, TextStyles.Body.Size + 6, LookColours.TextBright);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         var view = canvas.AddComponent(new ConsentFormView { panel = panel });
-        Button(kit, pictures, "Do not consent", card.SceneObject, new Vector2(-215, -360), LookColours.CellInk, DoNotConsentKey, view.DoNotConsent);
-        Button(kit, pictures, "Consent", card.SceneObject, new Vector2(215, -360), LookColours.Pink, ConsentKey, view.Consent);
+        Button(kit, pictures, "Do not consent", card.SceneObject, new Vector2(-215, -320), LookColours.CellInk, DoNotConsentKey, view.DoNotConsent);
+        Button(kit, pictures, "Consent", card.SceneObject, new Vector2(215, -320), LookColours.Pink, ConsentKey, view.Consent);
         panel.SetActive(false);
         return view;
     }

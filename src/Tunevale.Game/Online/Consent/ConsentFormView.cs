@@ -30,6 +30,7 @@ public sealed class ConsentFormView : Component, IConsentFormPresenter
         if (panel == null || IsOpen) return false;
         _answered = answered;
         panel.SetActive(true);
+        Log.Info("Consent: the consent form is on screen");
         return true;
     }
 
