@@ -19,6 +19,8 @@ public static class ConsentFormBuilder
     public const string ConsentKey = "CONSENT_YES";
     public const string DoNotConsentKey = "CONSENT_NO";
 
+    private static readonly Vector2 ButtonSize = new(400, 130);
+
     public static ConsentFormView Build(World world, SceneObject parent, LookKit? look = null)
     {
         look ??= new LookKit(world);
@@ -30,9 +32,7 @@ public static class ConsentFormBuilder
         kit.Dim("Dimmer", panel, 0.8f);
 
         var size = new Vector2(960, 880);
-        var card = kit.Decor("Card", panel, Vector2.Zero, size, LookColours.PanelInk, pictures.Panel);
-        card.Type = ImageType.Sliced;
-        card.Color = card.Color.WithAlpha(1f);
+        var card = look.Card("Card", panel, Vector2.Zero, size);
         var top = size.Y / 2;
         kit.Glow("Badge glow", card.SceneObject, new Vector2(0, top - 120), new Vector2(260, 260), LookColours.Accent.WithAlpha(0.5f), look.Painted.Glow);
         kit.Decor("Badge", card.SceneObject, new Vector2(0, top - 120), new Vector2(150, 150), LookColours.Accent, pictures.ToggleKnob);
@@ -43,17 +43,9 @@ public static class ConsentFormBuilder
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         var view = canvas.AddComponent(new ConsentFormView { panel = panel });
-        Button(kit, pictures, "Do not consent", card.SceneObject, new Vector2(-215, -320), LookColours.CellInk, DoNotConsentKey, view.DoNotConsent);
-        Button(kit, pictures, "Consent", card.SceneObject, new Vector2(215, -320), LookColours.Pink, ConsentKey, view.Consent);
+        look.Button("Do not consent", card.SceneObject, new Vector2(-215, -320), ButtonSize, LookColours.CellInk, DoNotConsentKey, view.DoNotConsent);
+        look.Button("Consent", card.SceneObject, new Vector2(215, -320), ButtonSize, LookColours.Pink, ConsentKey, view.Consent);
         panel.SetActive(false);
         return view;
-    }
-
-    private static void Button(UiKit kit, UiPictureKit pictures, string name, SceneObject parent, Vector2 position, Color colour, string key, Action onClick)
-    {
-        var button = kit.Button(name, parent, position, new Vector2(400, 130), colour, key, TextStyles.Button.Size, onClick);
-        var image = (Image)button.TargetGraphic!;
-        image.Sprite = pictures.Button;
-        image.Type = ImageType.Sliced;
     }
 }
