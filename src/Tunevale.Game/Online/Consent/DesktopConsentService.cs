@@ -12,8 +12,8 @@ namespace Tunevale.Game.Online.Consent;
 /// their geography holds. Consent is Required in the EEA until the player has answered the form, and
 /// Obtained from then on, across runs (the answer and its UTC time are kept in the data folder);
 /// elsewhere it is NotRequired. A form is available after every successful update. An update needs the
-/// network. Work runs on the service's own thread, one step after another, and completions are raised
-/// there, as a vendor's service raises them on its own.
+/// network. Work (the stored answer's reads and writes included) runs off the main thread, one step
+/// after another, and completions are raised there, as a vendor's service raises them on its own thread.
 /// </summary>
 public sealed class DesktopConsentService : IConsentService
 {
@@ -35,7 +35,7 @@ public sealed class DesktopConsentService : IConsentService
 
     /// <param name="systemRegion">The system's region (default: the locale's, see <see cref="ConsentRegions.SystemRegion"/>).</param>
     /// <param name="deviceHashedId">This device's hashed id (default: <see cref="MachineHashedId"/>).</param>
-    /// <param name="post">Runs the service's work (a seam for tests); by default its own thread does, in order.</param>
+    /// <param name="post">Runs the service's work (a seam for tests); by default the thread pool does, one step after another.</param>
     public DesktopConsentService(ConsentSettings settings, ConsentChoiceFile file, INetworkReachability network, TimeProvider clock, Log log,
         Func<string>? systemRegion = null, Func<string>? deviceHashedId = null, Action<Action>? post = null)
     {
