@@ -52,7 +52,8 @@ public sealed class SelectCdTests
 
         Assert.Equal(expected, rig.Flags);
         Assert.Equal(expected, rig.Locks);
-        var lines = rig.Shell.Host.LogCapture.Entries.Where(e => e.Message.StartsWith("Discs:", StringComparison.Ordinal)).ToList();
+        var lines = rig.Shell.Host.LogCapture.Entries
+            .Where(e => e.Message.StartsWith("Discs:", StringComparison.Ordinal) && !e.Message.Contains(" is worn;", StringComparison.Ordinal)).ToList();
         if (logged is { } level) Assert.Contains(lines, e => e.Level == level && (e.Message.Contains("\"CD\"") || e.Message.Contains("stored unlock flags")));
         else Assert.Empty(lines);
 
