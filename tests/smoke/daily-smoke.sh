@@ -18,7 +18,7 @@ exe=(dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll")
 fail() { echo "daily smoke: $1"; [ -n "${2:-}" ] && tail -30 "$2"; exit 1; }
 
 
-# A returning player: the tutorial done, day 3 of the cycle next, the reward claimed on the last start,
+# A returning player: the tutorial done, the reminders question answered, day 3 of the cycle next, the reward claimed on the last start,
 # which was yesterday (a new day: the calendar opens by itself) or today (no popup at the start).
 returning() {
   mkdir -p "$1"
@@ -31,6 +31,7 @@ prefs = {"int": {"Count_Day": 3, "DLRewad": 1, "DLGift": 0, "numcoin": 500, "num
          "string": {"DateLogin": last, "playerStat": json.dumps(stat)}}
 json.dump(prefs, open(sys.argv[1], "w"))
 PY
+  printf '%s' '{"permission":"granted"}' >"$1/notifications.json"  # the reminders question answered: no prompt over the calendar
 }
 
 if ! command -v xdotool >/dev/null 2>&1; then echo "daily smoke: xdotool missing; skipped"; exit 0; fi
