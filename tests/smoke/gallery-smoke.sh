@@ -48,10 +48,10 @@ shoot() {
     *) printf '@3.2 screenshot %s\n' "$name" >"$script" ;;
   esac
   # A returning player's folder: past the first launch and its tutorial (the home screen, not the
-  # first-launch page, lies under each popup), the notification question
-  # answered (no prompt over the page).
+  # first-launch page, lies under each popup), today's reward calendar seen and the notification
+  # question answered (neither opens over the page).
   mkdir -p "$GALLERY_OUT/data-$name"
-  printf '%s' '{"int":{"first_open":1},"string":{"playerStat":"{\"doneTutorial\":1}"}}' >"$GALLERY_OUT/data-$name/preferences.json"
+  printf '%s' '{"int":{"first_open":1},"string":{"playerStat":"{\"doneTutorial\":1}","DateRewadShown":"9999-12-31"}}' >"$GALLERY_OUT/data-$name/preferences.json"
   echo '{"permission":"granted"}' >"$GALLERY_OUT/data-$name/notifications.json"
   for attempt in 1 2 3 4 5; do
     rm -f "$png"
