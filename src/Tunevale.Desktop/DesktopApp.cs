@@ -113,7 +113,9 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var managers = GameBootstrap.Compose(world);
                 if (options.Language != null) GameBootstrap.ChooseLanguage(world, managers, options.Language);
                 BannerView.Install(world, services.Ads);
-                var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog]);
+                AdmobViews.Install(world, services.Admob);
+                var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog],
+                    services.Admob);
                 var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.StaminaReminderIn is double reminder)
                 {

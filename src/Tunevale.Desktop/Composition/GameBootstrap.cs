@@ -14,7 +14,7 @@ namespace Tunevale.Desktop;
 /// (everything reads it), the device setting, the main-thread hop, the sound players, the
 /// remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads the
 /// holder's lyric-song switch; the boot loads it once the configuration step has ended), the chart
-/// builder with the song clock, and the ad manager with the MAX controller and the idle-ad timer. Each
+/// builder with the song clock, and the ad manager with the MAX controller, the AdMob controllers and the idle-ad timer. Each
 /// manager registers itself in the world when it is added.
 /// </summary>
 public static class GameBootstrap
@@ -53,6 +53,7 @@ public static class GameBootstrap
         ads.maxAdsController = max;
         ads.remoteConfigControl = remoteConfig;
         max.adsManager = ads;
+        AdmobControllers.AddTo(adsObject, ads);
         var idle = adsObject.AddComponent<AFKAds>();
 
         return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts, ads, max, idle, online);

@@ -72,7 +72,7 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         error.SceneObject.SetActive(false);
 
         IBootAds ads = world.Find<IBootAds>()
-            ?? (AdsManager.Instance(world) is { } manager ? new AdsManagerBootAds(manager, world) : new BootAdsStandIn(world));
+            ?? (AdsManager.Instance(world) is { } manager ? new AdsManagerBootAds(manager) : new BootAdsStandIn(world));
         var config = world.Find<RemoteConfigControl>();
         var splash = root.AddComponent(new splPageControl { txt = hint, errorText = error, canvas = canvas, remoteConfigControl = config, adsManager = ads });
         root.AddComponent(new GameLoader
