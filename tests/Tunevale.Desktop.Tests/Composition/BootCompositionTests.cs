@@ -20,7 +20,8 @@ public sealed class BootCompositionTests
         var scenes = SceneLoader.For(world);
         Assert.Equal(["SPLASH", "HOME"], scenes.Scenes.Take(2).Select(s => s.Name));
         var boot = world.Get<GameLoader>();
-        Assert.Equal(BootRelease.AdReports, boot.releasedBy);
+        // A new player's boot is released by the first-launch native overlay's load.
+        Assert.Equal(BootRelease.NativeOverlay, boot.releasedBy);
         Assert.True(world.Get<splPageControl>().isLoadSceneDone);
         Assert.False(world.Get<splPageControl>().canvas!.ActiveSelf);
         Assert.Equal(Data.SceneType.MainMenu, world.Get<HomeScene>().Manager.SceneCurrent);

@@ -20,7 +20,7 @@ internal sealed class AdmobRig
         Base = new AdRig(script, doneTutorial, remote, s);
         var world = Base.Host.World;
         Admob = AdNetworkSystem.Install(world, new SimulatedAdmob(s, Base.Reach, world.Log, Sdk.Post));
-        world.AddSystem(FramePhase.Dispatch, new SdkPump(this));
+        Sdk.PumpEachFrame(world, () => PumpSdk);
         AdmobControllers.AddTo(Base.Ads.SceneObject, Base.Ads);
         Inter = (AdsMobInterAdsController)Base.Ads.interAds!;
         OpenAds = (OpenAdsController)Base.Ads.openAdsController!;
@@ -62,14 +62,6 @@ internal sealed class AdmobRig
         Assert.True(ad.Close());
         Frames(2);
     }
-
-    private sealed class SdkPump(AdmobRig rig) : IWorldSystem
-    {
-        public void Run(World world)
-        {
-            if (rig.PumpSdk) rig.Sdk.RunAll();
-        }
-    }
 }
 
 /// <summary>An SDK thread whose queue runs when asked, on another thread, in order.</summary>
@@ -80,6 +72,17 @@ internal sealed class SdkThread
     public int Pending => _queue.Count;
 
     public void Post(Action action) => _queue.Enqueue(action);
+
+    /// <summary>Runs the queue at the end of each frame's dispatch of <paramref name="world"/> while <paramref name="when"/> holds.</summary>
+    public void PumpEachFrame(World world, Func<bool> when) => world.AddSystem(FramePhase.Dispatch, new Pump(this, when));
+
+    private sealed class Pump(SdkThread sdk, Func<bool> when) : IWorldSystem
+    {
+        public void Run(World world)
+        {
+            if (when()) sdk.RunAll();
+        }
+    }
 
     /// <summary>Runs what is queued on a pool thread and waits for it (no clock involved).</summary>
     public void RunAll() => Task.Run(() =>
