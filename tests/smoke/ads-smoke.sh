@@ -27,7 +27,7 @@ log="$out/ads.log"
 fail() { echo "ads smoke: $1"; tail -40 "$log"; exit 1; }
 
 echo '{"ads_interval": 0}' >"$out/remote.json"
-printf '@8 key F down\n@8.06 key F up\n@13.5 tap 540 680\n' >"$out/miss.txt"  # the start tile; then the revive offer's video button
+printf '@8 key F down\n@8.06 key F up\n' >"$out/miss.txt"  # the start tile
 rm -f "$out"/ad-*.png "$out/banner.png"
 
 seed_returning_player "$out/data"  # straight to the home screen and the song, no first-launch flow
@@ -70,6 +70,9 @@ sleep 4                                     # past the close delay
 click 940 90
 wait_for "Full-screen ad closed: the game goes on"
 wait_for "Run playing: classic_twinkle_twinkle"
+wait_for "ShowBannerRectangle"              # the revive offer is open, with the medium rectangle
+sleep 1                                     # the offer's panel has popped in
+click 540 1240                              # its video button, a click with no delay
 wait_for "Full-screen ad: the game holds" 2  # the revive offer's video
 sleep 4                                     # the video plays to its reward
 click 940 90                                # the close control
