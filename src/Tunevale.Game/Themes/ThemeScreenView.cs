@@ -10,8 +10,12 @@ namespace Tunevale.Game.Themes;
 /// </summary>
 public sealed class ThemeScreenView : Component
 {
+    public const string OpenLine = "Theme screen open.";
+
     public SceneObject? screen;
     public SceneObject? fieldButton, fieldButtonCaption;
+
+    private bool? _open;
 
     protected override void OnEnable() => Refresh();
 
@@ -20,7 +24,12 @@ public sealed class ThemeScreenView : Component
     private void Refresh()
     {
         var themeMode = World.Find<IGameplaySceneManager>() is { IsSelectTheme: true };
-        if (screen != null && screen.ActiveSelf != themeMode) screen.SetActive(themeMode);
+        if (screen != null && _open != themeMode)
+        {
+            _open = themeMode;
+            screen.SetActive(themeMode);
+            Log.Info(themeMode ? OpenLine : "Theme screen closed.");
+        }
         if (fieldButtonCaption == null) return;
         var shown = themeMode && fieldButton is { ActiveSelf: true };
         if (fieldButtonCaption.ActiveSelf != shown) fieldButtonCaption.SetActive(shown);
