@@ -31,7 +31,7 @@ skin=tile_02_neon
 
 rm -rf "$out"/theme-*.png "$out/data"
 seed_returning_player "$out/data"
-"${exe[@]}" --data-dir "$out/data" --home --ad-fill-rate 1 --ad-rewarded-seconds 3 --exit-after-frames 100000 >"$log" 2>&1 &
+"${exe[@]}" --data-dir "$out/data" --home --ad-fill-rate 1 --ad-latency 0.5 --ad-latency-spread 0 --ad-rewarded-seconds 3 --exit-after-frames 100000 >"$log" 2>&1 &
 game=$!
 trap 'kill "$game" 2>/dev/null || true' EXIT
 
@@ -79,7 +79,7 @@ click 940 90                               # close the video before its reward .
 sleep 0.5
 click 730 1090                             # ... and confirm
 wait_for "Full-screen ad closed: the game goes on"
-sleep 1
+sleep 2                                    # the next video loads
 shot preview
 grep -q "Theme: unlocked" "$log" && fail "a video closed before its reward unlocked the skin"
 click 810 1290                             # the unlock button on the field
