@@ -24,10 +24,15 @@ public sealed class UnlockThemeIngameButton : Component
 
     protected override void Update()
     {
+        if (InputState.Of(World) is { } input) TestTouches(input.Touches);
+    }
+
+    /// <summary>The frame's tap test over its touch list (the pointer and lane keys here; any number of fingers on a phone).</summary>
+    internal void TestTouches(IReadOnlyList<Touch> touches)
+    {
         if (AdsManager.Instance(World) is { isShowingAds: true }) return;
-        var input = InputState.Of(World);
-        if (input == null || input.TouchCount == 0) return;
-        var touch = input.GetTouch(0);
+        if (touches.Count == 0) return;
+        var touch = touches[0];
         if (!touch.HasPosition) return;
         if (touch.Phase == TouchPhase.Began && !justTouch)
         {
