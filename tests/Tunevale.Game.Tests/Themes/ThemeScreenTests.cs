@@ -149,7 +149,7 @@ public sealed class ThemeScreenTests
     }
 
     [Fact]
-    public void The_field_unlock_button_answers_a_tap_where_it_is_drawn_through_the_node_camera()
+    public void The_field_unlock_button_answers_a_tap_where_it_is_drawn_through_the_node_camera_but_not_through_a_notice()
     {
         var rig = new Rig();
         rig.Theme.Btn_Theme();
@@ -160,6 +160,14 @@ public sealed class ThemeScreenTests
         rig.Input.Still();
         rig.Input.Still();
         Assert.Empty(rig.Ads.Rewarded);
+
+        // An open notice lies over the field: its dim takes the touch.
+        rig.Theme.ShowNoInternet();
+        rig.Input.Tap(at);
+        rig.Input.Still();
+        rig.Input.Still();
+        Assert.Empty(rig.Ads.Rewarded);
+        rig.Theme.HideNoInternet();
 
         rig.Input.Tap(at + new Vector2(ThemeScreenBuilder.FieldButtonSize.X / 2 - 20, 0));
         rig.Input.Still();
