@@ -1,4 +1,5 @@
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Input;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Platform;
 using Tunevale.Engine.Storage;
@@ -14,7 +15,8 @@ namespace Tunevale.Game.Themes;
 /// The skin menu of the gameplay scene: the selection frames that sit on the cell each tab shows, the
 /// tile-skin taps with their unlock by video, a short message panel and the way out of the theme screen.
 /// The lock icons are the tile cells' own locks and the "KeyNote" marks only mirror the profile's owned
-/// list: a mark never unlocks an item the profile does not own. Leaving first returns the theme
+/// list: a mark never unlocks an item the profile does not own. The back key closes what lies on top,
+/// then leaves. Leaving first returns the theme
 /// controller to the active choice, so a preview never carries over into the next run.
 /// </summary>
 public sealed class MenuTilecontrol : Component
@@ -42,6 +44,18 @@ public sealed class MenuTilecontrol : Component
     protected override void Start()
     {
         if (Select_Theme.Instance(World) is { } theme) theme.OnUnlocked += MirrorUnlock;
+    }
+
+    /// <summary>The back key on the theme screen closes the notice or popup on top, else leaves the screen.</summary>
+    protected override void Update()
+    {
+        if (InputState.Of(World) is not { BackPressed: true }) return;
+        var theme = Select_Theme.Instance(World);
+        var scenes = SceneManagerControl.InstanceIn(World);
+        if (Message is { ActiveSelf: true }) ClosePopup();
+        else if (theme?.NoInternetPanel is { ActiveSelf: true }) theme.HideNoInternet();
+        else if (scenes is { PopupCurrent: not Data.PopUpType.Null }) scenes.PopupCurrent = Data.PopUpType.Null;
+        else ExitTheme();
     }
 
     protected override void LateUpdate()

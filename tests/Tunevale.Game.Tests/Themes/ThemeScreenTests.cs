@@ -138,6 +138,27 @@ public sealed class ThemeScreenTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_notice_on_top_then_leaves_and_ends_the_preview()
+    {
+        var rig = new Rig();
+        rig.Network.IsReachable = false;
+        rig.Tap(rig.Cell(rig.Screen.Tiles, 1));
+        void Back()
+        {
+            rig.Input.Script.Add(rig.World.Time.FrameCount + 1, Tunevale.Engine.Input.ScriptedInputSource.Action.Back, default, -1);
+            rig.Input.Still();
+        }
+
+        Back();
+        Assert.False(rig.Screen.Menu.Message!.ActiveSelf);
+        Assert.True(rig.Theme.IsSelectUnavailableItem);
+
+        Back();
+        Assert.False(rig.Theme.IsSelectUnavailableItem);
+        Assert.Equal("tile_0", rig.Theme.selectedTile!.tileName);
+    }
+
+    [Fact]
     public void The_marks_mirror_the_profile_and_a_stored_mark_never_unlocks_an_item_not_owned()
     {
         var rig = new Rig(p => p.unlockedNoteSkin.AddRange(["tile_0", "tile_3"]), store => store.SetInt("KeyNote2", 1));
