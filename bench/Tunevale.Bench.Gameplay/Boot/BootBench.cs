@@ -37,6 +37,8 @@ internal static class BootBench
         log.MinimumLevel = LogLevel.Warning;
         log.AddSink(new ConsoleLogSink());
         var clock = Stopwatch.StartNew();
+        // As the executable does: the reads that need no window run while it opens.
+        var prefetch = StartupPrefetch.Begin(contentDir, log);
         using var window = new BenchWindow(log, uncapped: false);
         var windowOpen = clock.Elapsed.TotalSeconds;
         var jitWindow = Jit();
@@ -51,7 +53,7 @@ internal static class BootBench
                     window.Register(world, services);
                     fontsLoaded = clock.Elapsed.TotalSeconds;
                     jitFonts = Jit();
-                });
+                }, prefetch);
             rig.World.Register<IDisplay>(new WindowDisplay());
             // A returning player: launched before, tutorial done.
             rig.World.Get<IPreferenceStore>().SetInt(GameLoader.FirstOpenKey, 1);

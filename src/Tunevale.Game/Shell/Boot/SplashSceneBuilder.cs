@@ -59,7 +59,6 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         kit.Decor("Play", art, new Vector2(12, 120), new Vector2(170, 170), LookColours.Pink, symbols.Play);
         kit.Glow("Title glow", art, new Vector2(0, -300), new Vector2(1000, 260), new Color(1f, 0.36f, 0.62f, 0.35f), pictures.Glow);
         kit.Label("Title", art, new Vector2(0, -300), new Vector2(960, 200), Title, 150, LookColours.Gold);
-        yield return null;
 
         var dotsRow = kit.Group("Loading dots", canvas, new Vector2(0, -420), new Vector2(300, 60));
         var dots = dotsRow.AddComponent<LoadingDots>();
@@ -83,5 +82,7 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         context.Textures.AddRange(pictures.Textures);
         context.Textures.AddRange(symbols.Textures);
         context.Textures.Add(backdrop.Texture);
+        // Built in one step: the boot conductor then starts in the first frame.
+        yield break;
     }
 }
