@@ -64,6 +64,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
 
         using var quit = new QuitSignal();
+        // Begun now, it runs while the window opens.
+        var prefetch = StartupPrefetch.Begin(options.ContentDir, log);
         GameWindow opened;
         try
         {
@@ -88,7 +90,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             GameServices services;
             try
             {
-                services = GameServices.Register(world, data, options, args, audio, settings);
+                services = GameServices.Register(world, data, options, args, audio, settings, prefetch);
             }
             catch (DirectoryNotFoundException e)
             {

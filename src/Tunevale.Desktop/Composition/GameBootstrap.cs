@@ -75,8 +75,8 @@ public static class GameBootstrap
     /// <summary>
     /// Plays one song over and over with no splash or home scene (the key-script writer, tests and
     /// benchmarks): the configuration load and the catalogue start here, at the configuration's end the
-    /// ad networks start (see <see cref="AdBootStandIn"/>), and a loading overlay of its own covers the
-    /// screen until the song is ready, as it does when a song is played from the menus.
+    /// ad networks start (see <see cref="AdBootStandIn"/>), and a loading overlay (of its own when the
+    /// world has none) covers the screen until the song is ready, as it does when a song is played from the menus.
     /// </summary>
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
@@ -84,7 +84,8 @@ public static class GameBootstrap
         managers.RemoteConfig.LoadRemoteConfig();
         if (managers.Songs.beatmapDatas == null) managers.Songs.Load();
         RegisterScenes(world);
-        LoadingOverlayBuilder.Build(world, managers.Root, isFullAlphaOnStart: true, new GameplayPictures());
+        // A second overlay would only switch itself off: the one there covers the song's load.
+        if (world.Find<Game.Gameplay.ILoadingOverlay>() == null) LoadingOverlayBuilder.Build(world, managers.Root, isFullAlphaOnStart: true, new GameplayPictures());
         return managers.Root.AddComponent(SongPlay(options, throughHome: false));
     }
 

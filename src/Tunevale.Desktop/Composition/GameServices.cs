@@ -60,9 +60,10 @@ public sealed class GameServices : IDisposable
     /// </summary>
     /// <param name="args">The raw command line (the network flag reads its own switch from it).</param>
     /// <param name="settings">The player's settings (see <see cref="SettingsFile"/>); none uses the defaults.</param>
+    /// <param name="prefetch">Reads begun ahead for the same content folder (see <see cref="StartupPrefetch"/>); none reads here.</param>
     /// <exception cref="DirectoryNotFoundException">No content folder could be found.</exception>
     public static GameServices Register(World world, DataFolder data, CommandLineOptions options, IReadOnlyList<string> args, IAudioBackend audio,
-        GameSettings? settings = null)
+        GameSettings? settings = null, StartupPrefetch? prefetch = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(data);
@@ -80,14 +81,15 @@ public sealed class GameServices : IDisposable
         PreferenceFlush.Install(world, preferences);
         world.Register(preferences);
 
-        world.Register<ILocalisation>(StringTableLocalisation.LoadFolder(Path.Combine(content.Directory, LocalisationFolder), log));
+        if (prefetch != null && !prefetch.IsFor(content)) prefetch = null;
+        world.Register<ILocalisation>(prefetch?.Localisation ?? StringTableLocalisation.LoadFolder(StartupPrefetch.LocalisationFolder(content), log));
 
         var assets = new ContentAssetLoader(world, content);
         assets.RegisterDecoder<Texture>(TextureCache.Decode);
         world.Register<IAssetLoader>(assets);
         world.Register<IAssetDecoderRegistry>(assets);
         world.Register(assets);
-        world.Register<IResourceFolder>(new ContentResourceFolder(content, log));
+        world.Register<IResourceFolder>(prefetch?.Resources ?? new ContentResourceFolder(content, log));
         world.Register(new TextureCache(content, log));
 
         AudioSystem.Install(world, audio);

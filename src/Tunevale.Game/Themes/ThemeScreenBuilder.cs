@@ -121,7 +121,7 @@ public static class ThemeScreenBuilder
         tab.Type = ImageType.Sliced;
         if (open != null) tab.SceneObject.AddComponent<Button>().OnClick.AddListener(open);
         else tab.RaycastTarget = false;
-        kit.Localised("Label", tab.SceneObject, new Vector2(0, 4), TabSize - new Vector2(40, 30), key, 40, open == null ? LookColours.TextBright : LookColours.TextDim);
+        kit.Localised("Label", tab.SceneObject, new Vector2(0, 4), TabSize - new Vector2(40, 30), key, 40, open == null ? LookColours.LabelOn(colour) : LookColours.TextDim);
     }
 
     /// <summary>One tab's scrolling grid: the list that fills it with cells, and the frame that sits on the shown cell.</summary>
@@ -218,7 +218,7 @@ public static class ThemeScreenBuilder
         label.Stretch();
         label.OffsetMin = new Vector2(110, 0);
         label.OffsetMax = new Vector2(-40, 0);
-        kit.Decor("Symbol", button.SceneObject, new Vector2(-FieldButtonSize.X / 2 + 75, 0), new Vector2(70, 70), Color.White, symbol);
+        kit.Decor("Symbol", button.SceneObject, new Vector2(-FieldButtonSize.X / 2 + 75, 0), new Vector2(70, 70), LookColours.LabelOn(colour), symbol);
         return button;
     }
 
