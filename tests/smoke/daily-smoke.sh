@@ -33,6 +33,7 @@ prefs = {"int": {"Count_Day": 3, "DLRewad": 1, "DLGift": 0, "numcoin": 500, "num
          "string": {"DateLogin": last, "playerStat": json.dumps(stat)}}
 json.dump(prefs, open(sys.argv[1], "w"))
 PY
+  printf '{"permission":"granted"}' >"$1/notifications.json"  # the reminders question answered before: it is modal
 }
 
 if ! command -v xdotool >/dev/null 2>&1; then echo "daily smoke: xdotool missing; skipped"; exit 0; fi
