@@ -16,8 +16,6 @@ public abstract class Renderer : Component
 
     public int SortingOrder { get; set; }
 
-    internal long Sequence { get; private set; }
-
     /// <summary>The template material; changing it changes every renderer that has not made its own copy.</summary>
     public Material? SharedMaterial
     {
@@ -49,9 +47,7 @@ public abstract class Renderer : Component
 
     protected internal override void Awake()
     {
-        var registry = RenderRegistry.For(World);
-        Sequence = registry.NextSequence();
-        registry.Renderers.Add(this);
+        RenderRegistry.For(World).Renderers.Add(this);
     }
 
     /// <summary>Adds this renderer's drawing, as seen by <paramref name="camera"/>, to the list.</summary>
