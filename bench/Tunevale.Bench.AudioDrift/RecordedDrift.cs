@@ -59,7 +59,8 @@ internal static class RecordedDrift
             var i = clock.FindIndex(p => p.Ticks >= ticks);
             return i < 0 ? null : clock[i].Clock;
         }
-        var (gaps, gapSeconds) = alignment.Gaps(IndexAt(clock[0].Ticks), IndexAt(clock[^1].Ticks), SongAt, GapSeconds);
+        var (gaps, gapSeconds) = alignment.Gaps(IndexAt(clock[0].Ticks), IndexAt(clock[^1].Ticks), SongAt, GapSeconds,
+            (start, length) => o.WriteLine(string.Create(c, $"  gap of {length * 1000.0 / recorder.SampleRate:F1} ms where the clock was at {SongAt(start) ?? double.NaN:F3} s")));
         o.WriteLine(string.Create(c, $"gaps of digital silence the song does not have (at least {GapSeconds * 1000} ms): {gaps}, {gapSeconds * 1000:F1} ms in all"));
         var met = mean < DriftReport.MeanTargetMs && max < DriftReport.MaxTargetMs;
         o.WriteLine(string.Create(c, $"{(mean < DriftReport.MeanTargetMs ? "PASS" : "FAIL")} heard: mean under {DriftReport.MeanTargetMs} ms"));

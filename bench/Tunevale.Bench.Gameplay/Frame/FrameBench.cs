@@ -42,7 +42,7 @@ internal static class FrameBench
         if (measured == null) return 2;
 
         Figures.Line(output, $"measured run: {times.Count} Playing frames at {FrameSeconds * 1000:F3} ms, {run.Outcome()}");
-        Figures.Line(output, $"frame update: mean {times.MeanMicroseconds:F2} us, median {times.MedianMicroseconds:F2} us, p99 {times.Percentile(0.99):F2} us, p99.9 {times.Percentile(0.999):F2} us, largest {times.MaxMicroseconds:F2} us");
+        Figures.Line(output, $"frame update: mean {times.MeanMicroseconds:F2} us, p10 {times.Percentile(0.1):F2} us, median {times.MedianMicroseconds:F2} us, p99 {times.Percentile(0.99):F2} us, p99.9 {times.Percentile(0.999):F2} us, largest {times.MaxMicroseconds:F2} us");
         Figures.Line(output, $"allocated: {measured.AllocatedBytes} bytes over {times.Count} frames = {measured.BytesPerFrame:F2} bytes a frame; {measured.FramesAllocating} frames allocated, the largest {measured.LargestFrameAllocation} bytes");
         Figures.Line(output, $"collections during the measured run: gen0 {measured.Gen0}, gen1 {measured.Gen1}, gen2 {measured.Gen2}");
         if (clock != null)

@@ -65,7 +65,8 @@ public abstract class Renderer : Component
         var bottom = -pivot.Y * size.Y;
         var top = bottom + size.Y;
         var (s, c) = rotation == 0 ? (0f, 1f) : MathF.SinCos(rotation * (MathF.PI / 180f));
-        Vector2 At(float x, float y) => camera.WorldToSurface(center + new Vector2(x * c - y * s, x * s + y * c));
+        var mapping = camera.Mapping();
+        Vector2 At(float x, float y) => mapping.ToSurface(center + new Vector2(x * c - y * s, x * s + y * c));
         list.AddQuad(texture,
             At(left, top), At(left, bottom), At(right, bottom), At(right, top),
             new Vector2(uv.XMin, uv.YMin), new Vector2(uv.XMin, uv.YMax), new Vector2(uv.XMax, uv.YMax), new Vector2(uv.XMax, uv.YMin),
