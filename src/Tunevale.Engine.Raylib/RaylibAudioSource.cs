@@ -59,6 +59,13 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     // The position at the start of this frame, while playing.
     private double _framePosition;
 
+    // How far the device's pace has taken what is heard from the machine's clock since the start,
+    // averaged over DistanceSeconds; past NudgeSeconds the feed takes it back a frame at a time.
+    private const double DistanceSeconds = 2.0;
+    private const double NudgeSeconds = 0.002;
+    private double _deviceDistance;
+    private long _lastPumpTicks;
+
     // A frame older than this is not the current one (the loop stalled): a start counts from now.
     private const double MaxFrameAge = 0.25;
 
@@ -203,6 +210,8 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         PlayAudioStream(_stream);
         _startTime = position;
         _startTicks = anchor;
+        _deviceDistance = 0;
+        _lastPumpTicks = anchor;
         _startLead = lead;
         _framePosition = position;
         _started = true;
@@ -213,14 +222,25 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         var feed = _feed!;
         var period = mixer == null ? 0 : MixerClock.Seconds(mixer.PeriodTicks);
         var rate = (double)feed.SampleRate;
-        // The device plays at its own steady rate from the start (the feed put the start frame at its due
-        // moment), so what is heard runs on with the time since, less any silence the feed had to give.
+        // The feed put the start frame at its due moment, so what is heard runs on with the time since,
+        // less any silence the feed had to give, and plus the distance the device's own clock has run
+        // from the machine's (taken from the chunks the device takes: their times jitter by a chunk, so
+        // the distance is averaged over a few seconds).
         var running = _startTime + MixerClock.Seconds(now - _startTicks) - feed.UnderrunFrames / rate;
-        if (!feed.TryGetChunk(out _, out _, out _))
+        if (!feed.TryGetChunk(out var chunkFrame, out var chunkTicks, out var chunkFrames))
             return Wrap(Math.Min(running, _startTime + _startLead + period)); // not taken by the device yet
+        var taken = chunkFrame / rate + Math.Clamp(MixerClock.Seconds(now - chunkTicks), 0, chunkFrames / rate) - _latency;
+        var distance = taken - running;
+        var length = _clip?.Length ?? 0;
+        if (_loop && length > 0) distance -= Math.Round(distance / length) * length;
+        var dt = MixerClock.Seconds(now - _lastPumpTicks);
+        _lastPumpTicks = now;
+        _deviceDistance += (distance - _deviceDistance) * (1 - Math.Exp(-Math.Clamp(dt, 0, 1) / DistanceSeconds));
+        // A distance the ear could start to notice is taken back slowly (never by a seek).
+        if (Math.Abs(_deviceDistance) > NudgeSeconds && feed.PendingNudge == 0) feed.Nudge((long)Math.Round(_deviceDistance * rate));
         // Never past what the device was given: a device that stops taking sound stops the position too.
         var given = (_startFrame + feed.FramesTaken) / rate - _latency + period;
-        return Wrap(Math.Min(running, given));
+        return Wrap(Math.Min(running + _deviceDistance, given));
     }
 
     private double Wrap(double t)

@@ -47,6 +47,13 @@ public sealed class PcmStreamFeed : IDisposable
     private long _framesTaken;
     private long _underrunFrames;
 
+    // A steady distance between the device's pace and the game's is taken back a frame at a time, one
+    // in every NudgeSpacing frames (under a millisecond a second): positive repeats frames, negative
+    // skips them.
+    private const int NudgeSpacing = 1024;
+    private long _nudge;
+    private int _sinceNudge;
+
     /// <param name="chunkGapTicks">Calls of the device closer together than this are one chunk.</param>
     /// <param name="ticksPerSecond">The rate of the time stamps given to <see cref="Start"/> and <see cref="Read"/>.</param>
     public PcmStreamFeed(IPcmDecoder decoder, double bufferSeconds, long chunkGapTicks, double ticksPerSecond)
@@ -128,6 +135,7 @@ public sealed class PcmStreamFeed : IDisposable
                 _silentFrames = 0;
                 _framesTaken = 0;
                 _underrunFrames = 0;
+                _nudge = 0;
             }
             try
             {
@@ -256,6 +264,27 @@ public sealed class PcmStreamFeed : IDisposable
             }
 
             var rest = output[(silent * Channels)..];
+            var repeated = 0;
+            if (_nudge != 0 && _count >= 2 * Channels && rest.Length >= 2 * Channels && (_sinceNudge += rest.Length / Channels) >= NudgeSpacing)
+            {
+                _sinceNudge = 0;
+                if (_nudge > 0)
+                {
+                    // The next frame twice: the device hears the clip a frame later from here on.
+                    _ring.AsSpan(_readIndex, Channels).CopyTo(rest);
+                    rest = rest[Channels..];
+                    repeated = 1;
+                    _nudge--;
+                }
+                else
+                {
+                    _readIndex = (_readIndex + Channels) % _ring.Length;
+                    _count -= Channels;
+                    _nextFrame++;
+                    _framesTaken++;
+                    _nudge++;
+                }
+            }
             var take = Math.Min(rest.Length - rest.Length % Channels, _count);
             var first = Math.Min(take, _ring.Length - _readIndex);
             _ring.AsSpan(_readIndex, first).CopyTo(rest);
@@ -268,6 +297,7 @@ public sealed class PcmStreamFeed : IDisposable
             _framesTaken += frames;
             if (!_decoderEnded) _underrunFrames += rest.Length / Channels - frames;
             if (TotalFrames > 0 && _nextFrame >= TotalFrames && _loop) _nextFrame -= TotalFrames;
+            frames += repeated;
             if (silent + frames > 0)
             {
                 if (!_hasChunk || nowTicks - _lastCallTicks > _chunkGapTicks)
@@ -281,6 +311,24 @@ public sealed class PcmStreamFeed : IDisposable
                 _lastCallTicks = nowTicks;
             }
             if (_count == 0 && _decoderEnded) _drained = true;
+        }
+    }
+
+    /// <summary>
+    /// Moves what the device hears by <paramref name="frames"/> (later when positive), a frame at a time
+    /// spread out so that nothing is heard; replaces an adjustment still under way.
+    /// </summary>
+    public void Nudge(long frames)
+    {
+        lock (_bufferLock) _nudge = frames;
+    }
+
+    /// <summary>Frames of the last <see cref="Nudge"/> still to be made.</summary>
+    public long PendingNudge
+    {
+        get
+        {
+            lock (_bufferLock) return _nudge;
         }
     }
 

@@ -171,6 +171,32 @@ public class PcmStreamFeedTests
         Assert.Equal(new float[] { 0, 0 }, Pull(feed, 2, 10));
     }
 
+    public static TheoryData<long, float[]> Nudges => new()
+    {
+        // Later by one: a frame is heard twice.
+        { 2, [0, 0, 1] },
+        // Earlier by one: a frame is left out.
+        { -2, [1, 2, 3] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nudges))]
+    public void A_nudge_moves_what_is_heard_a_frame_at_a_time_spread_out(long nudge, float[] firstFrames)
+    {
+        using var feed = Feed(100_000, bufferSeconds: 5);
+        feed.Start(0, prefillFrames: 5_000, dueTicks: 0);
+        feed.Nudge(nudge);
+        var first = Pull(feed, 1_024, 0);
+        Assert.Equal(firstFrames, first[..3]);
+        Assert.Equal(first[3] + 1_020, first[^1]); // one frame moved, no more
+        Assert.Equal(nudge - Math.Sign(nudge), feed.PendingNudge);
+        var next = Pull(feed, 1_000, 1);
+        Assert.Equal(first[^1] + 1, next[0]);
+        Assert.Equal(next[0] + 999, next[^1]); // the next step waits a thousand frames and more
+        Pull(feed, 30, 2);
+        Assert.Equal(0, feed.PendingNudge);
+    }
+
     [Fact]
     public void A_stopped_feed_gives_silence_until_started_again()
     {
