@@ -24,12 +24,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>
-    /// Seconds from the mixer taking a chunk to it being heard. The library does not pass on the
-    /// device's own figure; recorded from a sound server's output, a chunk was heard on average half a
-    /// mixer period after it was taken (the period as measured), so that is the estimate. Sources play
-    /// that much ahead, so what is heard follows the clock.
+    /// Seconds from the mixer taking a chunk to it being heard: the chunk the device holds ahead of the
+    /// one playing, one mixer period as measured (the library does not pass on the device's own
+    /// figure; recorded from a sound server's output, a start put at its due moment was heard within a
+    /// millisecond or two of that). Sources play that much ahead, so what is heard follows the clock.
     /// </summary>
-    public double OutputLatency => 0.5 * MixerClock.Seconds(_mixer.PeriodTicks);
+    public double OutputLatency => MixerClock.Seconds(_mixer.PeriodTicks);
 
     public bool IsSilent => false;
 

@@ -66,6 +66,9 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     private double _deviceDistance;
     private long _lastPumpTicks;
 
+    // Silence for want of decoded sound, already logged.
+    private long _underrunReported;
+
     // A frame older than this is not the current one (the loop stalled): a start counts from now.
     private const double MaxFrameAge = 0.25;
 
@@ -212,6 +215,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         _startTicks = anchor;
         _deviceDistance = 0;
         _lastPumpTicks = anchor;
+        _underrunReported = 0;
         _startLead = lead;
         _framePosition = position;
         _started = true;
@@ -226,7 +230,13 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         // less any silence the feed had to give, and plus the distance the device's own clock has run
         // from the machine's (taken from the chunks the device takes: their times jitter by a chunk, so
         // the distance is averaged over a few seconds).
-        var running = _startTime + MixerClock.Seconds(now - _startTicks) - feed.UnderrunFrames / rate;
+        var underrun = feed.UnderrunFrames;
+        if (underrun > _underrunReported)
+        {
+            log.Warning($"Audio source '{Name}': {(underrun - _underrunReported) * 1000 / rate:0.0} ms of silence played, decoding fell behind the device");
+            _underrunReported = underrun;
+        }
+        var running = _startTime + MixerClock.Seconds(now - _startTicks) - underrun / rate;
         if (!feed.TryGetChunk(out var chunkFrame, out var chunkTicks, out var chunkFrames))
             return Wrap(Math.Min(running, _startTime + _startLead + period)); // not taken by the device yet
         var taken = chunkFrame / rate + Math.Clamp(MixerClock.Seconds(now - chunkTicks), 0, chunkFrames / rate) - _latency;
