@@ -92,12 +92,12 @@ public sealed class PcmStreamFeed : IDisposable
         }
     }
 
-    /// <exception cref="InvalidDataException">The decoder cannot go to that frame: the feed stays silent.</exception>
     /// <summary>
     /// Drops what was buffered and decodes from <paramref name="frame"/> on, the frame to be taken at
     /// <paramref name="dueTicks"/>; up to <paramref name="prefillFrames"/> are decoded at once so the
     /// device's next chunk has them.
     /// </summary>
+    /// <exception cref="InvalidDataException">The decoder cannot go to that frame: the feed stays silent.</exception>
     public void Start(long frame, int prefillFrames, long dueTicks)
     {
         lock (_decodeLock)
@@ -111,13 +111,7 @@ public sealed class PcmStreamFeed : IDisposable
             catch (Exception e)
             {
                 // Nothing plays from a place the decoder cannot reach; the caller says so.
-                _decoderEnded = true;
-                lock (_bufferLock)
-                {
-                    _count = 0;
-                    _hasChunk = false;
-                    _drained = true;
-                }
+                SilenceLocked();
                 throw new InvalidDataException($"the clip cannot be read from frame {frame} ({e.Message})", e);
             }
             _decoderEnded = false;
@@ -154,16 +148,18 @@ public sealed class PcmStreamFeed : IDisposable
     /// <summary>Drops what was buffered; the device gets silence until the next start.</summary>
     public void Stop()
     {
-        lock (_decodeLock)
+        lock (_decodeLock) SilenceLocked();
+    }
+
+    private void SilenceLocked()
+    {
+        _decoderEnded = true;
+        lock (_bufferLock)
         {
-            _decoderEnded = true;
-            lock (_bufferLock)
-            {
-                _readIndex = 0;
-                _count = 0;
-                _hasChunk = false;
-                _drained = true;
-            }
+            _readIndex = 0;
+            _count = 0;
+            _hasChunk = false;
+            _drained = true;
         }
     }
 
