@@ -10,6 +10,8 @@ source tests/smoke/lib/in-display.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"
+source tests/smoke/lib/app-open-off.sh
+app_open_off "$out"  # a returning player: no app-open ad over the home screen
 mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null

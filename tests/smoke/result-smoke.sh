@@ -34,7 +34,8 @@ printf '@4 tap 319 1280\n@5 tap 540 878\n@%s key F down\n@%s.06 key F up\n@32 ta
 # The won run lasts longer than the default interstitial countdown, whose ad would open before the result
 # page and take the script's taps; a remote configuration with a long countdown keeps the runs ad-free
 # without changing the boot (its banner still loads).
-sed 's/"ads_interval": *[0-9]*/"ads_interval": 600/' content/data/RemoteConfig/remote_config.json >"$out/remote-config.json"
+sed -e 's/"ads_interval": *[0-9]*/"ads_interval": 600/' -e 's/"openads_enable": *[0-9]*/"openads_enable": 0/' \
+  content/data/RemoteConfig/remote_config.json >"$out/remote-config.json"  # no app-open ad over the home screen or on the way back
 
 run() {
   local name="$1" frames="$2"; shift 2
