@@ -57,6 +57,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
 
         using var quit = new QuitSignal();
+        // Begun now, it runs while the window opens.
+        var prefetch = StartupPrefetch.Begin(options.ContentDir, log);
         GameWindow opened;
         try
         {
@@ -81,7 +83,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             GameServices services;
             try
             {
-                services = GameServices.Register(world, data, options, args, audio, settings);
+                services = GameServices.Register(world, data, options, args, audio, settings, prefetch);
             }
             catch (DirectoryNotFoundException e)
             {
@@ -106,11 +108,13 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var managers = GameBootstrap.Compose(world);
                 if (options.Language != null) GameBootstrap.ChooseLanguage(world, managers, options.Language);
                 BannerView.Install(world, services.Ads);
+                AdmobViews.Install(world, services.Admob);
                 // The ad's screen has a world (and frame numbers) of its own: it takes the devices' input, and a
                 // script's steps wait for the game to go on.
                 ILogSink[] adSinks = fileLog == null ? [console] : [console, fileLog];
                 if (script != null) adSinks = [.. adSinks, script];
-                var adScreen = new AdScreenHost(services.Ads, deviceInput, fonts, world.Find<FontLibrary>(), renderer, adSinks);
+                var adScreen = new AdScreenHost(services.Ads, deviceInput, fonts, world.Find<FontLibrary>(), renderer, adSinks,
+                    services.Admob);
                 var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.StaminaReminderIn is double reminder)
                 {

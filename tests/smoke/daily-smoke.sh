@@ -10,6 +10,8 @@ source tests/smoke/lib/in-display.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"
+source tests/smoke/lib/app-open-off.sh
+app_open_off "$out"  # a returning player: no app-open ad over the home screen
 mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
@@ -18,7 +20,7 @@ exe=(dotnet "src/Tunevale.Desktop/bin/$config/net10.0/tunevale.dll")
 fail() { echo "daily smoke: $1"; [ -n "${2:-}" ] && tail -30 "$2"; exit 1; }
 
 
-# A returning player: the tutorial done, the reminders question answered, day 3 of the cycle next, the reward claimed on the last start,
+# A returning player: the tutorial done, day 3 of the cycle next, the reward claimed on the last start,
 # which was yesterday (a new day: the calendar opens by itself) or today (no popup at the start).
 returning() {
   mkdir -p "$1"
@@ -31,7 +33,7 @@ prefs = {"int": {"Count_Day": 3, "DLRewad": 1, "DLGift": 0, "numcoin": 500, "num
          "string": {"DateLogin": last, "playerStat": json.dumps(stat)}}
 json.dump(prefs, open(sys.argv[1], "w"))
 PY
-  printf '%s' '{"permission":"granted"}' >"$1/notifications.json"  # the reminders question answered: no prompt over the calendar
+  printf '{"permission":"granted"}' >"$1/notifications.json"  # the reminders question answered before: it is modal
 }
 
 if ! command -v xdotool >/dev/null 2>&1; then echo "daily smoke: xdotool missing; skipped"; exit 0; fi
