@@ -24,7 +24,9 @@ command -v xdotool >/dev/null 2>&1 || { echo "crash-safety smoke: xdotool missin
 
 if [ -z "${CRASH_WORKER:-}" ]; then
   dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
-  sed 's/"ads_interval": *[0-9]*/"ads_interval": 600/' content/data/RemoteConfig/remote_config.json >"$out/remote-config.json"
+  # No interstitial countdown and no app-open ad at a start: the stages' moments are timed from the home scene's start.
+  sed -e 's/"ads_interval": *[0-9]*/"ads_interval": 600/' -e 's/"openads_enable": *[0-9]*/"openads_enable": 0/' \
+    content/data/RemoteConfig/remote_config.json >"$out/remote-config.json"
   rm -f "$out"/report-*.txt "$out"/faults-*.txt
   # Each stage's input script (canvas pixels from the bottom left), on the game clock from the home
   # scene's start (its loading cover lifts 2.2 s later), so that the steps keep their moments on a

@@ -89,18 +89,19 @@ fi
 source tests/smoke/lib/x-input.sh
 LOG="$log"
 "${exe[@]}" --data-dir "$out/data" --seed "$seed" --script "$out/first.txt" --remote-config "$out/remote-config.json" \
-  --ad-fill-rate 1 --ad-latency 0.2 --ad-latency-spread 0 >"$log" 2>&1 &
+  --ad-fill-rate 1 --ad-latency 0.2 --ad-latency-spread 0 --ad-close-delay 2 --ad-rewarded-seconds 3 --ad-screenshot "$out/ad.png" >"$log" 2>&1 &
 GAME_PID=$!
+close_ads &   # the full-screen ads a first launch meets (the app-open ad after the first song)
 trap 'kill "$GAME_PID" 2>/dev/null || true' EXIT
 step() { echo "   $*"; }
 find_window
 wait_log "Scene HOME (1) activated"
 sleep 6                      # the first-launch panel waits for its ad, then its loading cover lifts
-click 540 900; step "Tiếng Việt"
+click 540 671; step "Tiếng Việt"
 sleep 3                      # Next pops in after the first choice
-click 540 1580; step "Next"
+click 540 1051; step "Next"
 sleep 2.5
-click 910 804; step "Twinkle Twinkle, the second song"
+click 910 654; step "Twinkle Twinkle, the second song"
 WAIT_LOG_SECONDS=150 wait_log "completion_rate"
 sleep 3                      # the reminders question opens over the result page
 click 320 640; step "Don't allow"

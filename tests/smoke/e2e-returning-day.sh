@@ -7,7 +7,7 @@
 # script taps the start tile; every note is missed), the run is revived by a rewarded video and ends on
 # the result page; the player goes home and to the settings, and the game is quit with SIGTERM.
 # The log must show each step, and the saved wallet and profile exactly what the log says was paid and
-# earned (coins and gems), the song unlocked and the day's flags claimed; the store check with the
+# earned (coins and gems), the song and the skin unlocked and the day's flags claimed; the store check with the
 # day's ledger must pass. Screenshots along the way must not be blank.
 # Needs what window-smoke.sh needs, xdotool and python3.
 set -euo pipefail
@@ -51,6 +51,10 @@ if [ -z "${E2E_INNER:-}" ]; then
 @2 screenshot 09-result
 @7 screenshot 10-home
 @9.8 screenshot 11-settings
+@0 wait Theme screen open.
+@1 screenshot 12-themes
+@0 wait Theme: unlocked Tile
+@1 screenshot 13-skin-unlocked
 SCRIPT
   sed 's/"ads_interval": *[0-9]*/"ads_interval": 600/' content/data/RemoteConfig/remote_config.json >"$out/remote-config.json"
   rm -rf "$out/data" "$out"/[0-9][0-9]-*.png "$out"/ad-*.png
@@ -60,14 +64,14 @@ SCRIPT
   cat "$out/inner.log"
 
   for line in "Daily reward: day 3 paid 200 coins, 0 stamina, 5 gems." "Gift: " "it will pay" "credited." "Shop: the " \
-      "\"$DAY_SONG\" unlocked for $DAY_PRICE Coin" "Loading : $DAY_SONG" "Result: " "Quitting on SIGTERM"; do
+      "\"$DAY_SONG\" unlocked for $DAY_PRICE Coin" "Loading : $DAY_SONG" "Result: " "Theme: unlocked Tile \"$DAY_SKIN\"" "Quitting on SIGTERM"; do
     grep -qF -- "$line" "$log" || fail "the log never said \"$line\"" "$log"
   done
   [ "$(grep -c "game mode change event : Playing" "$log")" -ge 2 ] || fail "the rewarded video did not revive the run" "$log"
   if grep -q "ERROR Input script\|Unhandled\|Text cut by its box" "$log"; then fail "the run logged a failure" "$log"; fi
-  python3 - "$out/data/preferences.json" "$log" "$DAY_SONG" "$DAY_PRICE" <<'PY' || fail "the saved profile and wallet do not match the day" "$log"
+  python3 - "$out/data/preferences.json" "$log" "$DAY_SONG" "$DAY_PRICE" "$DAY_SKIN" <<'PY' || fail "the saved profile and wallet do not match the day" "$log"
 import json, re, sys
-prefs, text, song, price = json.load(open(sys.argv[1])), open(sys.argv[2], encoding="utf-8").read(), sys.argv[3], int(sys.argv[4])
+prefs, text, song, price, skin = json.load(open(sys.argv[1])), open(sys.argv[2], encoding="utf-8").read(), sys.argv[3], int(sys.argv[4]), sys.argv[5]
 ints, stat = prefs["int"], json.loads(prefs["string"]["playerStat"])
 paid = {"Coin": 0, "Gem": 0, "Stamina": 0, "Star": 0}
 def credit(kind, amount): paid[kind] += int(amount)
@@ -88,6 +92,8 @@ for flag in ("DLRewad", "DLGift", "SpinWheel"): expect(flag, ints.get(flag), 1)
 expect("Count_Day", ints.get("Count_Day"), 4)
 expect(f"{song} unlocked", song in stat.get("unlockedSong", []), True)
 expect("runs counted", stat.get("totalPlayCount"), 3)                    # a run of a few notes does not count
+expect(f"{skin} owned once", stat.get("unlockedNoteSkin", []).count(skin), 1)
+expect("the active tile skin", stat.get("tileActive"), skin)
 for f in faults: print("  " + f)
 print(f"   stored: {ints.get('numcoin')} coins, {ints.get('numgem')} gems, {ints.get('numstamina')} stamina; paid and earned {paid}")
 sys.exit(1 if faults else 0)
@@ -96,7 +102,8 @@ PY
   for shot in "$out"/[0-9][0-9]-*.png "$out"/ad-*.png; do
     "${exe[@]}" --check-screenshot "$shot" >/dev/null || fail "the screenshot $shot is blank"
   done
-  [ "$(ls "$out"/[0-9][0-9]-*.png "$out"/ad-*.png | wc -l)" -eq 13 ] || fail "not every screenshot was taken" "$log"
+  [ "$(ls "$out"/[0-9][0-9]-*.png | wc -l)" -eq 13 ] || fail "not every screenshot was taken" "$log"
+  [ "$(ls "$out"/ad-*.png | wc -l)" -ge 3 ] || fail "the shop's, the revive's and the skin's videos were not pictured" "$log"
   echo "e2e returning day passed; screenshots and logs in $out"
   exit 0
 fi
@@ -110,7 +117,10 @@ LOG="$log"
 GAME_PID=$!
 trap 'kill "$GAME_PID" 2>/dev/null || true' EXIT
 mark=echo
+close_ads &
+closer=$!
 drive_day || exit 1
+kill "$closer" 2>/dev/null || true
 kill -TERM "$GAME_PID"
 wait "$GAME_PID"
 trap - EXIT

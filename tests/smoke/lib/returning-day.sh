@@ -6,17 +6,20 @@
 #                              free spin. With STAGE (gift, spin, shop, buy) the same day's later
 #                              launch, the stages before it done and the wallet as at the start
 #   write_day_ledger FILE      the --check-store ledger of the day (what each step pays, and its flag)
-#   drive_day                  the day's X input (needs x-input.sh, LOG, GAME_PID), in stages (day_*):
+#   drive_day                  the day's X input (needs x-input.sh, LOG, GAME_PID, and close_ads running
+#                              beside it for the full-screen ads), in stages (day_*):
 #                              the calendar's claim,
 #                              the gift, the free spin, the song list, where a star-priced song opens
 #                              the shop (its free coins video is watched) and Golden Static is bought
 #                              for 500 coins and played, the revive by video, the result, the home
-#                              screen and the settings; "$mark" (a command) is called with each step's name
-#   DAY_SONG, DAY_PRICE        the song bought and its price
+#                              screen, the settings, and the theme screen, where a tile skin is
+#                              previewed and unlocked by its video; "$mark" (a command) is called with each step's name
+#   DAY_SONG, DAY_PRICE        the song bought and its price; DAY_SKIN the tile skin unlocked by video
 #   day_game_args              the game's options for the day (ads, seed, remote configuration)
 
 DAY_SONG=usuk_golden_static
 DAY_PRICE=500
+DAY_SKIN=tile_02_neon
 
 seed_returning_day() {
   mkdir -p "$1"
@@ -63,7 +66,10 @@ day_game_args() {
 # each stage's steps are its own, so the crash-safety test can start a launch at any of them.
 day_calendar() {
   wait_log "Scene HOME (1) activated" || return 1
-  sleep 4;   click 324 1503; "${mark:-true}" "calendar claim"     # the calendar opened by itself
+  sleep 1.5
+  # The app-open ad of a start, when one is loaded in time: the closer takes it away.
+  if [ "$(ads_opened)" -gt 0 ]; then wait_log "Full-screen ad closed: the game goes on" || return 1; fi
+  sleep 3;   click 324 1503; "${mark:-true}" "calendar claim"     # the calendar opened by itself
   wait_log "Daily reward: day 3 paid" || return 1
   sleep 2;   click 930 367;  "${mark:-true}" "calendar closed"
 }
@@ -89,9 +95,9 @@ day_shop() {
   at_canvas 540 1100; for _ in $(seq 9); do xdotool click 5; sleep 0.05; done; "${mark:-true}" "scrolled down"
   sleep 2;   click 890 1408; "${mark:-true}" "mountain king's stars"  # 30 stars held by nobody: the shop opens
   sleep 2;   click 427 547;  "${mark:-true}" "shop: coins"
-  sleep 1.5; click 787 768;  "${mark:-true}" "shop: free coins video"
-  wait_log "Full-screen ad: the game holds" || return 1
-  sleep 4.5; click 940 90;   "${mark:-true}" "shop: video closed"     # past its reward
+  local ads; ads=$(ads_opened)
+  sleep 1.5; click 787 768;  "${mark:-true}" "shop: free coins video"     # the closer closes it past its reward
+  wait_log "Full-screen ad closed: the game goes on" $((ads + 1)) || return 1
   wait_log "Shop: the " || return 1
   sleep 2;   click 928 408;  "${mark:-true}" "shop closed"
   sleep 1.5
@@ -106,14 +112,12 @@ day_buy_and_play() {
     sleep 2.5
     at_canvas 540 1100; for _ in $(seq 6); do xdotool click 5; sleep 0.05; done; "${mark:-true}" "scrolled down"
   fi
-  ads_before=$(grep -c "Full-screen ad: the game holds" "$LOG" || true)
   sleep 2;   click 890 1154; "${mark:-true}" "buy"
   wait_log "unlocked for $DAY_PRICE Coin" || return 1
   sleep 1.5; click 890 1154; "${mark:-true}" "play"
   WAIT_LOG_SECONDS=90 wait_log "game mode change event : Pause" || return 1   # every note missed: the revive offer
-  sleep 1;   click 540 1233; "${mark:-true}" "revive video"
-  wait_log "Full-screen ad: the game holds" $((ads_before + 1)) || return 1
-  sleep 4.5; click 940 90;   "${mark:-true}" "video closed"        # past its reward
+  ads_before=$(ads_opened)
+  sleep 1;   click 540 1233; "${mark:-true}" "revive video"          # the closer closes it past its reward
   wait_log "Full-screen ad closed: the game goes on" $((ads_before + 1)) || return 1
   WAIT_LOG_SECONDS=90 wait_log "Result: " || return 1        # the second offer runs out: the result page
   sleep 3;   click 210 1670; "${mark:-true}" "result: songs"
@@ -125,7 +129,25 @@ day_home_settings() {
   sleep 4
 }
 
+# From the settings: the theme screen, a locked tile skin previewed and unlocked by its video, and back.
+day_themes() {
+  click 135 1648; "${mark:-true}" "home"
+  local ads
+  for _ in 1 2 3 4 5; do
+    sleep 1.5
+    grep -q "Theme screen open." "$LOG" && break
+    click 932 1184; "${mark:-true}" "themes"              # the home screen's theme button
+  done
+  wait_log "Theme screen open." || return 1
+  ads=$(ads_opened)
+  sleep 1.5; click 540 465;  "${mark:-true}" "$DAY_SKIN"     # previewed, and its video opens (the closer closes it past its reward)
+  wait_log "Full-screen ad closed: the game goes on" $((ads + 1)) || return 1
+  wait_log "Theme: unlocked Tile \"$DAY_SKIN\"" || return 1
+  sleep 2;   click 85 80;    "${mark:-true}" "back home"
+  sleep 3
+}
+
 drive_day() {
   find_window || return 1
-  day_calendar && day_gift && day_spin && day_shop && day_buy_and_play && day_home_settings
+  day_calendar && day_gift && day_spin && day_shop && day_buy_and_play && day_home_settings && day_themes
 }

@@ -6,6 +6,7 @@
 #                           (from the top left), mapped into the letterboxed window
 #   at_canvas CX CY         moves the pointer there (for the wheel: xdotool click 4 / 5)
 #   key NAME                an X key press and release (xdotool's names: Escape, Return, d, ...)
+#   close_ads, ads_opened   a background closer of full-screen ads, and how many have opened
 # WAIT_LOG_SECONDS bounds each wait (60); a wait that runs out, or a game that ended, fails the caller
 # with the reason on stderr.
 
@@ -51,3 +52,27 @@ key() {
   [ -n "${WIN:-}" ] || find_window || return 1
   xdotool key --window "$WIN" "$1"
 }
+
+# Closes every full-screen ad 4.5 s after it opened (past an interstitial's close delay and a rewarded
+# video's reward, with the smoke tests' --ad-close-delay 2 --ad-rewarded-seconds 3), until the game ends.
+# Run it in the background: close_ads &
+close_ads() {
+  local seen=0 n
+  while [ -z "${GAME_PID:-}" ] || kill -0 "$GAME_PID" 2>/dev/null; do
+    n=$(grep -c "Full-screen ad: the game holds" "$LOG" 2>/dev/null || true)
+    if [ "${n:-0}" -gt "$seen" ]; then
+      seen=$n
+      sleep 4.5
+      # Clicked again while it stays up (its close control may show later than the options say).
+      for _ in 1 2 3 4 5; do
+        click 940 90 || true
+        sleep 2
+        [ "$(grep -c "Full-screen ad closed: the game goes on" "$LOG" 2>/dev/null || true)" -ge "$seen" ] && break
+      done
+    fi
+    sleep 0.2
+  done
+}
+
+# How many full-screen ads have opened so far (to wait for the next: wait_log "Full-screen ad closed: the game goes on" $(( $(ads_opened) + 1 ))).
+ads_opened() { grep -c "Full-screen ad: the game holds" "$LOG" 2>/dev/null || true; }
