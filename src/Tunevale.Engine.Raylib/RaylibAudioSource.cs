@@ -20,7 +20,7 @@ namespace Tunevale.Engine.Raylib;
 /// The position is what is heard: the stream plays the device's output latency ahead, and the position
 /// told is the mixer's less that latency.
 /// </remarks>
-internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer, Func<double>? outputLatency = null) : IAudioSource, IDisposable
+internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer, Func<double>? outputLatency = null) : IAudioSource, IPlayedSamples, IDisposable
 {
     private AudioClip? _clip;
     private Music _music;
@@ -30,6 +30,10 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     private bool _loop;
     private bool _paused;
     private bool _started;
+
+    // Taps the stream once something asks for what it plays (the sound-wave ring), and from then on.
+    private readonly StreamSampleTap _tap = new();
+    private bool _tapWanted;
 
     // Position while not playing: 0 when stopped, where it was when paused, or where it was set.
     private double _heldTime;
@@ -123,6 +127,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         _started = false;
         _paused = true;
         PauseMusicStream(_music);
+        _tap.Clear();
     }
 
     public void UnPause()
@@ -138,6 +143,14 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         _paused = false;
         _heldTime = 0;
         if (_hasMusic) StopMusicStream(_music);
+        _tap.Clear();
+    }
+
+    public void ReadPlayedSamples(Span<float> destination)
+    {
+        _tapWanted = true;
+        if (_hasMusic) _tap.Attach(_music.Stream);
+        _tap.Read(destination);
     }
 
     /// <summary>Feeds the stream and takes its position for the frame that starts at <paramref name="now"/>.</summary>
@@ -158,6 +171,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         var lead = MixerClock.Seconds(now - anchor) + (mixer == null ? 0 : MixerClock.Seconds(mixer.TicksToMixAfter(now, 0)));
         _latency = outputLatency?.Invoke() ?? 0;
         StopMusicStream(_music); // drops the audio buffered from the old place
+        _tap.Clear();
         var length = GetMusicTimeLength(_music);
         var target = Math.Clamp(position + lead + _latency, 0, Math.Max(0, length - 0.001));
         if (target > 0) SeekMusicStream(_music, (float)target);
@@ -222,6 +236,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         _hasMusic = true;
         _music.Looping = _loop;
         SetMusicVolume(_music, _volume);
+        if (_tapWanted) _tap.Attach(_music.Stream);
         return true;
     }
 
@@ -229,6 +244,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     {
         if (_hasMusic)
         {
+            _tap.Detach();
             StopMusicStream(_music);
             UnloadMusicStream(_music);
             _hasMusic = false;

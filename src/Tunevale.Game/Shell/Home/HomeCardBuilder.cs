@@ -21,6 +21,7 @@ internal static class HomeCardBuilder
     {
         var control = new HomeControl();
         var discCentre = new Vector2(0, 340);
+        SoundWaveRingBuilder.Build(kit, frame, discCentre, 285);
         kit.Decor("Disc glow", frame, discCentre, new Vector2(780, 780), new Color(0.5f, 0.3f, 1f, 0.35f), kit.Pictures.Glow);
         kit.Decor("Disc rim", frame, discCentre, new Vector2(560, 560), new Color(0.12f, 0.1f, 0.24f, 1f), home.Painted.Disc);
         var disc = kit.Decor("Disc", frame, discCentre, new Vector2(500, 500), Color.White, home.Kit.Album);
