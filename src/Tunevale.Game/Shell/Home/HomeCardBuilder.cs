@@ -30,7 +30,7 @@ internal static class HomeCardBuilder
         kit.Decor("Disc ring", frame, discCentre, new Vector2(560, 560), LookColours.Accent, home.Painted.Ring);
         kit.Decor("Disc hole", frame, discCentre, new Vector2(70, 70), LookColours.Page, home.Painted.Disc);
 
-        var title = kit.Label("Song name", frame, new Vector2(0, -30), new Vector2(900, 100), "", 60, Color.White);
+        var title = WidgetBuilders.ScrollingTitle(kit, "Song name", frame, new Vector2(0, -30), new Vector2(900, 100), 60);
         var play = ShellParts.Button(kit, home, "Play", frame, new Vector2(0, -160), new Vector2(420, 120), LookColours.Pink, "PLAY", () => control.PlaySong());
         kit.Decor("Play icon", play.SceneObject, new Vector2(-150, 0), new Vector2(64, 64), Color.White, home.Kit.Play);
 

@@ -39,7 +39,7 @@ internal static class SoundWaveRingBuilder
         var visual = ring.AddComponent(new SoundWaveVisual
         {
             visualInstance = template, heightVisualizerInstance = segment.SceneObject, visualAmout = Columns, columnHeighAmout = Segments,
-            innerTint = LookColours.Accent.WithAlpha(0.9f), outerTint = LookColours.Pink.WithAlpha(0.55f),
+            innerTint = LookColours.Accent.WithAlpha(0.85f), outerTint = LookColours.Pink.WithAlpha(0.4f),
         });
         return ring.AddComponent(new SoundWaveEffect { soundWaveVisual = visual });
     }
