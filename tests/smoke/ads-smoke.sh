@@ -26,7 +26,7 @@ log="$out/ads.log"
 fail() { echo "ads smoke: $1"; tail -40 "$log"; exit 1; }
 
 echo '{"ads_interval": 0}' >"$out/remote.json"
-printf '@8 key F down\n@8.06 key F up\n@13.5 tap 540 680\n' >"$out/miss.txt"  # the start tile; then the revive offer's video button
+printf '@8 key F down\n@8.06 key F up\n' >"$out/miss.txt"  # the start tile
 rm -f "$out"/ad-*.png "$out/banner.png"
 
 seed_returning_player "$out/data"  # straight to the home screen and the song, no first-launch flow
@@ -63,7 +63,9 @@ click() {
 
 wait_for "Run playing: classic_twinkle_twinkle"
 wait_for "Boot: home scene released by AdReports"   # the first banner loaded
-wait_for "medium rectangle not loaded"      # the revive offer is open
+wait_for "medium rectangle not loaded" 2    # the revive offer is open (the first line is the boot's)
+sleep 1                                     # the offer's panel has popped in
+click 540 1240                              # its video button, a click with no delay
 wait_for "Full-screen ad: the game holds"
 sleep 4                                     # the video plays to its reward
 click 940 90                                # the close control

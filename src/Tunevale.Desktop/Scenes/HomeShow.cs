@@ -41,6 +41,10 @@ public sealed class HomeShow : Component
             case Data.PopUpType.Gift:
                 World.Find<HomeControl>()?.DailyGift();
                 break;
+            case Data.PopUpType.ListSongAlbum:
+                // The album popup shows one album's songs: open the first album, as its entry on the album page does.
+                World.Find<Game.Songs.AlbumControl>()?.OpenAlbum(0);
+                break;
             case Data.PopUpType.DailySong:
                 World.Find<HomeControl>()?.GetDailySong();
                 break;

@@ -13,6 +13,7 @@ namespace Tunevale.Game.Online;
 public static class NotificationOverlayBuilder
 {
     public const int SortingOrder = 900;
+    private const float DimAlpha = 0.6f;
 
     public static NotificationOverlay Build(World world, SceneObject parent, LookKit? look = null)
     {
@@ -34,14 +35,18 @@ public static class NotificationOverlayBuilder
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var toast = canvas.AddComponent(new NotificationToast { card = card.RectTransform, group = group, title = title, body = body, shownPosition = shown });
 
-        var question = Card(kit, pictures, "Permission", canvas, new Vector2(0, -520), new Vector2(960, 420), top);
+        // The question is modal, as the system's own is: a dimmer over the game takes every touch until it is answered.
+        var permission = kit.Group("Permission", canvas, Vector2.Zero, Vector2.Zero);
+        permission.GetComponent<RectTransform>()!.Stretch();
+        kit.Dim("Dimmer", permission, DimAlpha);
+        var question = Card(kit, pictures, "Question card", permission, new Vector2(0, -520), new Vector2(960, 420), top);
         question.RaycastTarget = true;
         kit.Localised("Question", question.SceneObject, new Vector2(0, 80), new Vector2(860, 200), "NOTIFY_PERMISSION", TextStyles.Body.Size + 4,
             LookColours.TextBright).HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var prompt = canvas.AddComponent(new NotificationPermissionPrompt { panel = question.SceneObject });
+        var prompt = canvas.AddComponent(new NotificationPermissionPrompt { panel = permission });
         Button(kit, pictures, "Deny", question.SceneObject, new Vector2(-220, -120), LookColours.CellInk, "NOTIFY_DENY", prompt.Deny);
         Button(kit, pictures, "Allow", question.SceneObject, new Vector2(220, -120), LookColours.Pink, "NOTIFY_ALLOW", prompt.Allow);
-        question.SceneObject.SetActive(false);
+        permission.SetActive(false);
         return new NotificationOverlay(canvas, toast, prompt);
     }
 

@@ -96,6 +96,7 @@ public sealed class ScreenChangeTests
     [Theory]
     [InlineData(S.Songs, S.Songs, "all songs")]
     [InlineData(S.Favorite, S.Songs, "favourites")]
+    [InlineData(S.Album, S.Songs, "album page")]
     [InlineData(S.Setting, S.Setting, null)]
     [InlineData(S.GamePlay, null, null)]
     public void The_page_switch_shows_one_page_and_the_gameplay_root_only_for_GamePlay(S screen, S? page, string? view)

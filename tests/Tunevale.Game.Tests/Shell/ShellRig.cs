@@ -97,6 +97,7 @@ internal sealed class ImmediateSongStore(Func<SceneManagerControl> manager, List
 
     public void Open_Unlocksong() => order.Add("all songs");
     public void OpenFavorite() => order.Add("favourites");
+    public void ShowAlbumPage() => order.Add("album page");
 }
 
 /// <summary>
@@ -184,7 +185,7 @@ internal sealed class ShellRig
         area.menuBackdrops.Add(background);
         foreach (var type in Enum.GetValues<Data.SceneType>())
         {
-            if (type is Data.SceneType.GamePlay or Data.SceneType.Favorite) continue;
+            if (type is Data.SceneType.GamePlay or Data.SceneType.Favorite or Data.SceneType.Album) continue;
             var page = world.CreateObject(type.ToString(), pageArea);
             page.AddComponent(new SceneActivator { sceneType = type });
             area.sceneActivators.Add(page.GetComponent<SceneActivator>()!);

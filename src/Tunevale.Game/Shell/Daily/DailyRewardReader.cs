@@ -14,29 +14,12 @@ public static class DailyRewardReader
     public const int DaysInCycle = 7;
 
     /// <exception cref="DailyRewardFormatException">The text is not a rewards file or a day is refused.</exception>
-    public static IReadOnlyList<DailyRewardDay> Read(ReadOnlySpan<byte> utf8)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonText.Parse(utf8.ToArray());
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            throw new DailyRewardFormatException($"not a daily rewards file ({e.Message})", e);
-        }
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("days", out var list) || list.ValueKind != JsonValueKind.Array)
-                throw new DailyRewardFormatException("the file holds no \"days\" list");
-            if (list.GetArrayLength() != DaysInCycle)
-                throw new DailyRewardFormatException($"the file lists {list.GetArrayLength()} days; the cycle has {DaysInCycle}");
-            var days = new List<DailyRewardDay>(DaysInCycle);
-            foreach (var item in list.EnumerateArray()) days.Add(Day(item, days.Count + 1));
-            return days;
-        }
-    }
+    public static IReadOnlyList<DailyRewardDay> Read(ReadOnlySpan<byte> utf8) =>
+        JsonListFile.Read(utf8, "days", "a daily rewards file", (why, inner) => new DailyRewardFormatException(why, inner), (e, i) => Day(e, i + 1),
+            length =>
+            {
+                if (length != DaysInCycle) throw new DailyRewardFormatException($"the file lists {length} days; the cycle has {DaysInCycle}");
+            });
 
     private static DailyRewardDay Day(JsonElement e, int expected)
     {
@@ -60,7 +43,7 @@ public static class DailyRewardReader
 
     private static int Whole(JsonElement e, string name, int day)
     {
-        if (e.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out var n)) return n;
+        if (JsonListFile.TryGetWhole(e, name, out var n)) return n;
         throw Refused(day, $"has no whole-number \"{name}\"");
     }
 

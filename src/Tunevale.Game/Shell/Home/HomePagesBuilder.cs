@@ -20,7 +20,7 @@ internal static class HomePagesBuilder
     private static readonly (Data.SceneType Screen, string Title)[] Screens =
     [
         (Data.SceneType.MainMenu, "HOME"), (Data.SceneType.Songs, "SONGS"), (Data.SceneType.LeaderBoard, "LEADERBOARD"),
-        (Data.SceneType.Setting, "SETTINGS"), (Data.SceneType.Result, "RESULT"), (Data.SceneType.Album, "ALBUMS"),
+        (Data.SceneType.Setting, "SETTINGS"), (Data.SceneType.Result, "RESULT"),
         (Data.SceneType.Theme, "THEMES"),
     ];
 

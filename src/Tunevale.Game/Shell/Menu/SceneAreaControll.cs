@@ -5,7 +5,9 @@ namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// The page switcher: shows the page of the screen asked for and hides the others. The Songs page also
-/// serves Favorite, in its favourites view; GamePlay has no page, its content is the gameplay scene's root.
+/// serves Favorite, in its favourites view, and Album, on its album page (the album grid lives in the song
+/// screen, where the song list's album button opens it too); GamePlay has no page, its content is the
+/// gameplay scene's root.
 /// </summary>
 public sealed class SceneAreaControll : Component
 {
@@ -30,11 +32,12 @@ public sealed class SceneAreaControll : Component
         {
             if (page.SceneType == type) page.ShowScene();
             else page.HideScene();
-            if (page.SceneType != Data.SceneType.Songs || type is not (Data.SceneType.Songs or Data.SceneType.Favorite)) continue;
+            if (page.SceneType != Data.SceneType.Songs || type is not (Data.SceneType.Songs or Data.SceneType.Favorite or Data.SceneType.Album)) continue;
             page.ShowScene();
             var store = page.SceneObject.GetComponent<ISongStore>() ?? manager?.AllSongManager ?? World.Find<ISongStore>();
             if (type == Data.SceneType.Songs) store?.Open_Unlocksong();
-            else store?.OpenFavorite();
+            else if (type == Data.SceneType.Favorite) store?.OpenFavorite();
+            else store?.ShowAlbumPage();
         }
         foreach (var backdrop in menuBackdrops) backdrop.SetActive(type != Data.SceneType.GamePlay);
         manager?.ShowGameplayScene(type == Data.SceneType.GamePlay);

@@ -11,4 +11,7 @@ public interface ISongStore
 
     /// <summary>Shows the favourites view.</summary>
     void OpenFavorite();
+
+    /// <summary>Shows the album page in place of the list (no click sound: the control that led here made it).</summary>
+    void ShowAlbumPage();
 }

@@ -14,28 +14,8 @@ public static class ShopOfferReader
     public const string Address = "data/Shop/offers.json";
 
     /// <exception cref="ShopOfferFormatException">The text is not an offers file or an offer is refused.</exception>
-    public static IReadOnlyList<ShopOffer> Read(ReadOnlySpan<byte> utf8)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonText.Parse(utf8.ToArray());
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            throw new ShopOfferFormatException($"not an offers file ({e.Message})", e);
-        }
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("offers", out var list) || list.ValueKind != JsonValueKind.Array)
-                throw new ShopOfferFormatException("the file holds no \"offers\" list");
-            var offers = new List<ShopOffer>();
-            var index = 0;
-            foreach (var item in list.EnumerateArray()) offers.Add(Offer(item, index++));
-            return offers;
-        }
-    }
+    public static IReadOnlyList<ShopOffer> Read(ReadOnlySpan<byte> utf8) =>
+        JsonListFile.Read(utf8, "offers", "an offers file", (why, inner) => new ShopOfferFormatException(why, inner), Offer);
 
     private static ShopOffer Offer(JsonElement e, int index)
     {
@@ -74,7 +54,7 @@ public static class ShopOfferReader
 
     private static int Whole(JsonElement e, string name, int index)
     {
-        if (e.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out var n)) return n;
+        if (JsonListFile.TryGetWhole(e, name, out var n)) return n;
         throw Refused(index, $"has no whole-number \"{name}\"");
     }
 

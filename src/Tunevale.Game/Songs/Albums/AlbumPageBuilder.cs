@@ -21,7 +21,7 @@ internal static class AlbumPageBuilder
         var back = ShellParts.Symbol(kit, home, "Back", page, new Vector2(-420, -75), 100, home.Kit.Back, LookColours.CellInk);
         back.RectTransform.AnchorMin = back.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         back.RaycastTarget = true;
-        back.SceneObject.AddComponent<Button>().OnClick.AddListener(songs.Open_Unlocksong);
+        back.SceneObject.AddComponent<Button>().OnClick.AddListener(songs.CloseAlbumPage);
         var heading = kit.Localised("Heading", page, new Vector2(40, -75), new Vector2(700, 100), "ALBUMS", TextStyles.Heading.Size, LookColours.Gold);
         heading.RectTransform.AnchorMin = heading.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
 

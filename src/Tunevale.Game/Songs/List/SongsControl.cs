@@ -94,6 +94,21 @@ public sealed class SongsControl : Component, ISongStore, IFavouriteList
         AllSong_obj?.SetActive(false);
     }
 
+    /// <summary>The album screen opened from home: the song screen's header, its album page in place of the list.</summary>
+    public void ShowAlbumPage()
+    {
+        Open_Unlocksong();
+        Album_obj?.SetActive(true);
+        AllSong_obj?.SetActive(false);
+    }
+
+    /// <summary>The album page's back control: the song list, on the Songs screen when the album screen was opened from home.</summary>
+    public void CloseAlbumPage()
+    {
+        if (Scenes is { SceneCurrent: Data.SceneType.Album } scenes) scenes.SceneCurrent = Data.SceneType.Songs;
+        else Open_Unlocksong();
+    }
+
     public void OpenSearch()
     {
         if (Scenes is { } scenes) scenes.PopupCurrent = Data.PopUpType.Search;
