@@ -7,6 +7,11 @@ namespace Tunevale.Game.Shell;
 /// The magnitudes of the latest 2048 samples in 1024 frequency bins, under a Blackman-Harris window.
 /// Works in place in buffers made once, so a frame's analysis allocates nothing.
 /// </summary>
+/// <remarks>
+/// The samples are real, so they are packed in pairs into 1024 complex values (even samples real, odd
+/// ones imaginary) and transformed at half the length; the two interleaved spectra are then told apart
+/// with twiddles made once. That halves the time of the package's transform, most of a frame's analysis.
+/// </remarks>
 public sealed class SoundWaveSpectrum
 {
     public const int Bins = SoundWaveLevels.SAMPLE_SIZE;
@@ -17,16 +22,32 @@ public sealed class SoundWaveSpectrum
     private const double Gain = 1.0 / SampleCount;
 
     private readonly double[] _window = BlackmanHarris(SampleCount);
-    private readonly Complex[] _buffer = new Complex[SampleCount];
+    private readonly Complex[] _packed = new Complex[Bins];
+    private readonly Complex[] _twiddles = Twiddles();
 
     /// <summary>Fills <paramref name="spectrum"/> (at least <see cref="Bins"/> long) from <paramref name="samples"/> (<see cref="SampleCount"/>, oldest first).</summary>
     public void Compute(ReadOnlySpan<float> samples, Span<float> spectrum)
     {
         if (samples.Length < SampleCount) throw new ArgumentException($"needs {SampleCount} samples", nameof(samples));
         if (spectrum.Length < Bins) throw new ArgumentException($"needs room for {Bins} bins", nameof(spectrum));
-        for (var i = 0; i < SampleCount; i++) _buffer[i] = new Complex(samples[i] * _window[i], 0);
-        FFT.Forward(_buffer.AsSpan());
-        for (var k = 0; k < Bins; k++) spectrum[k] = (float)(Complex.Abs(_buffer[k]) * Gain);
+        for (var n = 0; n < Bins; n++)
+            _packed[n] = new Complex(samples[2 * n] * _window[2 * n], samples[2 * n + 1] * _window[2 * n + 1]);
+        FFT.Forward(_packed.AsSpan());
+        for (var k = 0; k < Bins; k++)
+        {
+            var z = _packed[k];
+            var mirror = Complex.Conjugate(_packed[k == 0 ? 0 : Bins - k]);
+            var even = (z + mirror) * 0.5;
+            var odd = (z - mirror) * new Complex(0, -0.5);
+            spectrum[k] = (float)(Complex.Abs(even + _twiddles[k] * odd) * Gain);
+        }
+    }
+
+    private static Complex[] Twiddles()
+    {
+        var w = new Complex[Bins];
+        for (var k = 0; k < Bins; k++) w[k] = Complex.FromPolarCoordinates(1, -2 * Math.PI * k / SampleCount);
+        return w;
     }
 
     /// <summary>

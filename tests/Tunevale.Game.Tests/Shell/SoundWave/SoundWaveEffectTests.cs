@@ -71,6 +71,21 @@ public sealed class SoundWaveEffectTests
     }
 
     [Fact]
+    public void The_half_length_transform_gives_the_full_length_transforms_magnitudes()
+    {
+        var random = new Random(7);
+        var samples = Enumerable.Range(0, SoundWaveSpectrum.SampleCount).Select(_ => (float)(random.NextDouble() * 2 - 1)).ToArray();
+        var spectrum = new float[SoundWaveSpectrum.Bins];
+        new SoundWaveSpectrum().Compute(samples, spectrum);
+
+        var window = SoundWaveSpectrum.BlackmanHarris(SoundWaveSpectrum.SampleCount);
+        var full = samples.Select((x, i) => new Complex(x * window[i], 0)).ToArray();
+        FftSharp.FFT.Forward(full);
+        for (var k = 0; k < SoundWaveSpectrum.Bins; k++)
+            Assert.Equal(full[k].Magnitude / SoundWaveSpectrum.SampleCount, spectrum[k], 1e-5);
+    }
+
+    [Fact]
     public void The_ring_is_built_at_its_first_frame_with_turned_columns_of_segments()
     {
         var ring = new Ring();
