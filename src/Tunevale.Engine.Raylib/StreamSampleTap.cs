@@ -71,8 +71,10 @@ internal sealed unsafe class StreamSampleTap
         for (var i = silent; i < n; i++) tail[i] = _ring[(end - n + i) & Mask];
     }
 
-    private void Write(float* interleaved, int frames)
+    /// <summary>Keeps the first channel of a chunk of interleaved stereo frames (the mixer's side).</summary>
+    internal void Write(ReadOnlySpan<float> interleaved)
     {
+        var frames = interleaved.Length / MixerChannels;
         var at = _written;
         for (var i = 0; i < frames; i++) _ring[(at + i) & Mask] = interleaved[i * MixerChannels];
         Volatile.Write(ref _written, at + frames);
@@ -84,6 +86,6 @@ internal sealed unsafe class StreamSampleTap
     {
         var tap = Volatile.Read(ref s_attached);
         if (tap == null || buffer == null) return;
-        tap.Write((float*)buffer, (int)Math.Min(frames, Capacity));
+        tap.Write(new ReadOnlySpan<float>(buffer, (int)Math.Min(frames, Capacity) * MixerChannels));
     }
 }
