@@ -5,8 +5,8 @@ using Tunevale.Game.Content;
 namespace Tunevale.Game.Shell;
 
 /// <summary>
-/// Moves the ring with the menu music: every frame, the spectrum of what the bound source has just
-/// played (silence while it is paused or stopped) becomes one level per column, which falls at a fixed
+/// Moves the ring with the menu music: every frame, the frequency bins of what the bound source has just
+/// played (silence while it is paused or stopped) become one level per column, which falls at a fixed
 /// speed, jumps to new peaks and is smoothed around the ring. Idle until a source is bound; follows the
 /// source bound last.
 /// </summary>
@@ -24,8 +24,8 @@ public sealed class SoundWaveEffect : Component, IMusicVisualiser
     public int waveSmoothRange = 5;
     public float visualScaleModifier = 10;
 
-    private readonly float[] _samples = new float[SoundWaveSpectrum.SampleCount];
-    private readonly SoundWaveSpectrum _analysis = new();
+    private readonly float[] _samples = new float[SoundWaveAnalyser.SampleCount];
+    private readonly SoundWaveAnalyser _analysis = new();
     private SoundWaveLevels? _levels;
     private bool _isPianoCover;
 

@@ -21,7 +21,7 @@ public sealed class SoundWaveEffectTests
         public readonly SoundWaveEffect Effect;
         public readonly FakeAudioSource Source;
 
-        public Ring(bool bindFirst = false, bool piano = false)
+        public Ring(bool bindFirst = false, bool piano = false, int columns = Columns)
         {
             var world = Host.World;
             var backend = new FakeAudioBackend();
@@ -37,7 +37,7 @@ public sealed class SoundWaveEffectTests
             var segment = UiFactory.Rect(world, "Segment", ring, Vector2.Zero, new Vector2(12, 14)).SceneObject;
             Visual = ring.AddComponent(new SoundWaveVisual
             {
-                visualInstance = column, heightVisualizerInstance = segment, visualAmout = Columns,
+                visualInstance = column, heightVisualizerInstance = segment, visualAmout = columns,
             });
             Effect = new SoundWaveEffect { soundWaveVisual = Visual };
             // The menu music may start before the ring has had its first frame, or before the analyser wakes.
@@ -49,8 +49,8 @@ public sealed class SoundWaveEffectTests
     }
 
     /// <summary>A sine whose frequency sits on the centre of <paramref name="bin"/>.</summary>
-    private static float[] Sine(int bin, float amplitude, int length = SoundWaveSpectrum.SampleCount) =>
-        Enumerable.Range(0, length).Select(i => amplitude * MathF.Sin(2 * MathF.PI * bin * i / SoundWaveSpectrum.SampleCount)).ToArray();
+    private static float[] Sine(int bin, float amplitude, int length = SoundWaveAnalyser.SampleCount) =>
+        Enumerable.Range(0, length).Select(i => amplitude * MathF.Sin(2 * MathF.PI * bin * i / SoundWaveAnalyser.SampleCount)).ToArray();
 
     [Theory]
     [InlineData(3)]
@@ -59,8 +59,8 @@ public sealed class SoundWaveEffectTests
     [InlineData(1000)]
     public void A_sine_on_a_bins_centre_peaks_in_that_bin_and_leaks_little(int bin)
     {
-        var spectrum = new float[SoundWaveSpectrum.Bins];
-        new SoundWaveSpectrum().Compute(Sine(bin, 0.8f), spectrum);
+        var spectrum = new float[SoundWaveAnalyser.Bins];
+        new SoundWaveAnalyser().Compute(Sine(bin, 0.8f), spectrum);
 
         var peak = Array.IndexOf(spectrum, spectrum.Max());
         Assert.Equal(bin, peak);
@@ -74,15 +74,15 @@ public sealed class SoundWaveEffectTests
     public void The_half_length_transform_gives_the_full_length_transforms_magnitudes()
     {
         var random = new Random(7);
-        var samples = Enumerable.Range(0, SoundWaveSpectrum.SampleCount).Select(_ => (float)(random.NextDouble() * 2 - 1)).ToArray();
-        var spectrum = new float[SoundWaveSpectrum.Bins];
-        new SoundWaveSpectrum().Compute(samples, spectrum);
+        var samples = Enumerable.Range(0, SoundWaveAnalyser.SampleCount).Select(_ => (float)(random.NextDouble() * 2 - 1)).ToArray();
+        var spectrum = new float[SoundWaveAnalyser.Bins];
+        new SoundWaveAnalyser().Compute(samples, spectrum);
 
-        var window = SoundWaveSpectrum.BlackmanHarris(SoundWaveSpectrum.SampleCount);
+        var window = SoundWaveAnalyser.BlackmanHarris(SoundWaveAnalyser.SampleCount);
         var full = samples.Select((x, i) => new Complex(x * window[i], 0)).ToArray();
         FftSharp.FFT.Forward(full);
-        for (var k = 0; k < SoundWaveSpectrum.Bins; k++)
-            Assert.Equal(full[k].Magnitude / SoundWaveSpectrum.SampleCount, spectrum[k], 1e-5);
+        for (var k = 0; k < SoundWaveAnalyser.Bins; k++)
+            Assert.Equal(full[k].Magnitude / SoundWaveAnalyser.SampleCount, spectrum[k], 1e-5);
     }
 
     [Fact]
@@ -163,6 +163,18 @@ public sealed class SoundWaveEffectTests
         ring.Effect.SetSource(other, isPianoCover: true);
         Assert.Same(ring.Source, ring.Effect.source);
         Assert.Equal(130, ring.Effect.Levels!.amoutOfVisual);
+    }
+
+    [Fact]
+    public void A_ring_of_no_columns_draws_nothing_and_its_analysis_does_no_harm()
+    {
+        var ring = new Ring(columns: 0);
+        ring.Effect.SetSource(ring.Source, isPianoCover: false);
+        ring.Source.PlayedSamples = Sine(bin: 100, amplitude: 1f);
+        ring.Host.StepFrames(3);
+        Assert.Empty(ring.Visual.visualList);
+        Assert.Empty(ring.Effect.Levels!.smoothWave);
+        Assert.DoesNotContain(ring.Host.LogCapture.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);
     }
 
     [Fact]

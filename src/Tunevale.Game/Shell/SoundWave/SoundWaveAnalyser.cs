@@ -12,7 +12,7 @@ namespace Tunevale.Game.Shell;
 /// ones imaginary) and transformed at half the length; the two interleaved spectra are then told apart
 /// with twiddles made once. That halves the time of the package's transform, most of a frame's analysis.
 /// </remarks>
-public sealed class SoundWaveSpectrum
+public sealed class SoundWaveAnalyser
 {
     public const int Bins = SoundWaveLevels.SAMPLE_SIZE;
     public const int SampleCount = 2 * Bins;
