@@ -1,6 +1,10 @@
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Platform;
+using Tunevale.Engine.Settings;
+using Tunevale.Engine.Storage;
 using Tunevale.Engine.Services.Notifications;
 using Tunevale.Game.Online;
+using Tunevale.Game.Online.Consent;
 
 namespace Tunevale.Desktop;
 
@@ -8,7 +12,8 @@ namespace Tunevale.Desktop;
 /// The online services' controllers on the persistent root: the notifications' canvas (toast and
 /// permission question, fed from the notification service through the main-thread hop), the
 /// notification manager (before any scene, so it exists before the wallet schedules through it), the
-/// play-start event's sender and the crash-reporting start-up.
+/// play-start event's sender, the crash-reporting start-up, and the consent service with its form's
+/// canvas (the splash scene's consent manager asks it).
 /// </summary>
 public static class OnlineComposition
 {
@@ -26,10 +31,24 @@ public static class OnlineComposition
             service.Withdrawn += id => world.Dispatcher.Post(() => toast.Withdraw(id));
             service.PermissionRequested += () => world.Dispatcher.Post(prompt.Ask);
         }
+        var consent = AddConsent(world, root);
         var notifications = root.AddComponent<NotificationManager>();
         var data = root.AddComponent<DataCollection>();
         var crashes = root.AddComponent<FirebaseCrashlystic>();
-        return new OnlineControllers(notifications, data, crashes, overlay);
+        return new OnlineControllers(notifications, data, crashes, overlay, consent);
+    }
+
+    private static ConsentFormView? AddConsent(World world, SceneObject root)
+    {
+        if (world.Find<DataFolder>() is not { } data || world.Find<INetworkReachability>() is not { } network) return null;
+        var settings = world.Find<GameSettings>()?.Consent ?? new ConsentSettings();
+        var view = ConsentFormBuilder.Build(world, root);
+        var service = new DesktopConsentService(settings, ConsentChoiceFile.In(data, world.Log), network, world.Find<TimeProvider>() ?? TimeProvider.System, world.Log)
+        {
+            FormView = view,
+        };
+        world.Register<IConsentService>(service);
+        return view;
     }
 }
 
@@ -38,4 +57,5 @@ public sealed record OnlineControllers(
     NotificationManager Notifications,
     DataCollection DataCollection,
     FirebaseCrashlystic CrashReporting,
-    NotificationOverlay? Overlay);
+    NotificationOverlay? Overlay,
+    ConsentFormView? ConsentForm);

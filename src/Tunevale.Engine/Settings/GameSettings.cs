@@ -15,6 +15,8 @@ public sealed record GameSettings
 
     public LinkSettings Links { get; init; } = new();
 
+    public ConsentSettings Consent { get; init; } = new();
+
     /// <summary>Every section, in the order the file lists them.</summary>
     public static readonly IReadOnlyList<ISettingsSection> Sections =
     [
@@ -22,6 +24,7 @@ public sealed record GameSettings
         new SettingsSection<AdSettings>("ads", s => s.Ads, (s, v) => s with { Ads = v }, AdSettings.Entries),
         new SettingsSection<LinkSettings>("links", s => s.Links, (s, v) => s with { Links = v }, LinkSettings.Entries),
         new SettingsSection<NotificationSettings>("notifications", s => s.Notifications, (s, v) => s with { Notifications = v }, NotificationSettings.Entries),
+        new SettingsSection<ConsentSettings>("consent", s => s.Consent, (s, v) => s with { Consent = v }, ConsentSettings.Entries),
     ];
 
     /// <summary>True when <paramref name="option"/> overrides a setting.</summary>

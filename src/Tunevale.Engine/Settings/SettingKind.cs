@@ -86,6 +86,20 @@ public sealed class SettingKind<T>
         (t, folder) => kind.TryParse(t, folder, out var v) && valid(v) ? (true, v) : (false, default!),
         kind.Write);
 
+    /// <summary>One of a few named values, written in the file and on the command line by its name.</summary>
+    public static SettingKind<T> OneOf(params (string Name, T Value)[] choices) => new(
+        string.Join(", ", choices[..^1].Select(c => $"\"{c.Name}\"")) + $" or \"{choices[^1].Name}\"",
+        (e, _) => e.ValueKind == JsonValueKind.String ? Named(choices, e.GetString()!) : (false, default!),
+        (t, _) => Named(choices, t),
+        (w, v) => w.WriteStringValue(choices.First(c => EqualityComparer<T>.Default.Equals(c.Value, v)).Name));
+
+    private static (bool, T) Named((string Name, T Value)[] choices, string text)
+    {
+        foreach (var (name, value) in choices)
+            if (name == text) return (true, value);
+        return (false, default!);
+    }
+
     /// <summary>A finite number (the check narrows it further).</summary>
     public static readonly SettingKind<double> Number = new(
         "a number",

@@ -14,6 +14,7 @@ public static class NotificationOverlayBuilder
 {
     public const int SortingOrder = 900;
     private const float DimAlpha = 0.6f;
+    private static readonly Vector2 ButtonSize = new(380, 120);
 
     public static NotificationOverlay Build(World world, SceneObject parent, LookKit? look = null)
     {
@@ -24,7 +25,7 @@ public static class NotificationOverlayBuilder
         var top = new Vector2(0.5f, 1f);
 
         var shown = new Vector2(0, -170);
-        var card = Card(kit, pictures, "Toast", canvas, shown, new Vector2(1000, 230), top);
+        var card = look.Card("Toast", canvas, shown, new Vector2(1000, 230), top);
         var group = card.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         kit.Decor("Icon", card.SceneObject, new Vector2(-400, 0), new Vector2(130, 130), LookColours.Pink, pictures.ToggleKnob);
@@ -39,31 +40,15 @@ public static class NotificationOverlayBuilder
         var permission = kit.Group("Permission", canvas, Vector2.Zero, Vector2.Zero);
         permission.GetComponent<RectTransform>()!.Stretch();
         kit.Dim("Dimmer", permission, DimAlpha);
-        var question = Card(kit, pictures, "Question card", permission, new Vector2(0, -520), new Vector2(960, 420), top);
+        var question = look.Card("Question card", permission, new Vector2(0, -520), new Vector2(960, 420), top);
         question.RaycastTarget = true;
         kit.Localised("Question", question.SceneObject, new Vector2(0, 80), new Vector2(860, 200), "NOTIFY_PERMISSION", TextStyles.Body.Size + 4,
             LookColours.TextBright).HorizontalOverflow = HorizontalWrapMode.Wrap;
         var prompt = canvas.AddComponent(new NotificationPermissionPrompt { panel = permission });
-        Button(kit, pictures, "Deny", question.SceneObject, new Vector2(-220, -120), LookColours.CellInk, "NOTIFY_DENY", prompt.Deny);
-        Button(kit, pictures, "Allow", question.SceneObject, new Vector2(220, -120), LookColours.Pink, "NOTIFY_ALLOW", prompt.Allow);
+        look.Button("Deny", question.SceneObject, new Vector2(-220, -120), ButtonSize, LookColours.CellInk, "NOTIFY_DENY", prompt.Deny);
+        look.Button("Allow", question.SceneObject, new Vector2(220, -120), ButtonSize, LookColours.Pink, "NOTIFY_ALLOW", prompt.Allow);
         permission.SetActive(false);
         return new NotificationOverlay(canvas, toast, prompt);
-    }
-
-    private static Image Card(UiKit kit, UiPictureKit pictures, string name, SceneObject parent, Vector2 position, Vector2 size, Vector2 anchor)
-    {
-        var card = kit.Decor(name, parent, position, size, LookColours.PanelInk, pictures.Panel, anchor);
-        card.Type = ImageType.Sliced;
-        card.Color = card.Color.WithAlpha(1f);
-        return card;
-    }
-
-    private static void Button(UiKit kit, UiPictureKit pictures, string name, SceneObject parent, Vector2 position, Color colour, string key, Action onClick)
-    {
-        var button = kit.Button(name, parent, position, new Vector2(380, 120), colour, key, TextStyles.Button.Size, onClick);
-        var image = (Image)button.TargetGraphic!;
-        image.Sprite = pictures.Button;
-        image.Type = ImageType.Sliced;
     }
 }
 

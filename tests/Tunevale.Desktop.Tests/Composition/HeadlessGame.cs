@@ -49,6 +49,9 @@ internal sealed class HeadlessGame : IDisposable
     public HeadlessGame(bool notificationsAnswered, GameSettings settings, string? contentDir = null, int seed = 11, params string[] args)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tunevale-game-" + Guid.NewGuid().ToString("N"));
+        // The machine's locale never decides whether the consent form covers the screens.
+        if (settings.Consent.Geography == ConsentGeography.System)
+            settings = settings with { Consent = settings.Consent with { Geography = ConsentGeography.NotEea } };
         if (notificationsAnswered)
         {
             Directory.CreateDirectory(DataDir);

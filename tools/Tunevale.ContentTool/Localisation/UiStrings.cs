@@ -31,6 +31,14 @@ public static class UiStrings
         new("NOTIFY_ALLOW", "Allow", "Cho phép", "許可する"),
         new("NOTIFY_DENY", "Don't allow", "Không cho phép", "許可しない"),
 
+        // The consent form.
+        new("CONSENT_TITLE", "Your privacy", "Quyền riêng tư của bạn", "プライバシーについて"),
+        new("CONSENT_TEXT", "Tunevale and its advertising partners would like to use data from this device to personalise the ads you see and to measure how they perform. Do you consent?",
+            "Tunevale và các đối tác quảng cáo muốn dùng dữ liệu từ thiết bị này để cá nhân hóa quảng cáo bạn thấy và đo lường hiệu quả của chúng. Bạn có đồng ý không?",
+            "Tunevaleと広告パートナーは、表示する広告をあなたに合わせ、その効果を測定するために、このデバイスのデータを使用したいと考えています。同意しますか？"),
+        new("CONSENT_YES", "Consent", "Đồng ý", "同意する"),
+        new("CONSENT_NO", "Do not consent", "Không đồng ý", "同意しない"),
+
         // Lines of the coming-soon and networking popups.
         new("COMING_SOON_SEARCH", "Search is coming soon.", "Tính năng tìm kiếm sắp ra mắt.", "検索機能は近日公開予定です。"),
         new("COMING_SOON_LEADERBOARD", "The leaderboard is coming soon.", "Bảng xếp hạng sắp ra mắt.", "ランキングは近日公開予定です。"),

@@ -8,14 +8,15 @@ using Tunevale.Engine.UI;
 using Tunevale.Game.Content;
 using Tunevale.Game.Look;
 using Tunevale.Game.Online;
+using Tunevale.Game.Online.Consent;
 using static Tunevale.Game.Look.PicturePainter;
 
 namespace Tunevale.Game.Shell;
 
 /// <summary>
 /// Builds the splash scene (build index 0, "SPLASH"): the backdrop, the title art (the game's name over
-/// a lit disc), the loading dots, the headphone hint and a hidden error line, with the splash page and
-/// the boot conductor on the scene's root. The boot's ad calls go to the world's ad manager, else to the stand-in.
+/// a lit disc), the loading dots, the headphone hint and a hidden error line, with the splash page, the
+/// boot conductor and the consent manager on the scene's root. The boot's ad calls go to the world's ad manager, else to the stand-in.
 /// </summary>
 public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
 {
@@ -79,6 +80,10 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         {
             splPageControl = splash, remoteConfigControl = config, resourceLoader = world.Find<ResourceLoader>(),
             playerStatManager = PlayerStatManager.Instance(world), adsManager = ads,
+        });
+        root.AddComponent(new GDPRConsentManager
+        {
+            consentService = world.Find<IConsentService>(), consentSettings = world.Find<Engine.Settings.GameSettings>()?.Consent,
         });
         context.Textures.AddRange(pictures.Textures);
         context.Textures.AddRange(symbols.Textures);
