@@ -40,6 +40,7 @@ public sealed class SoundWaveEffect : Component, IMusicVisualiser
         _levels = new SoundWaveLevels(Math.Max(0, columns))
         {
             amoutOfVisual = columns, waveSmoothRange = waveSmoothRange, visualScaleModifier = visualScaleModifier,
+            cap = soundWaveVisual?.columnHeighAmout ?? 20, // a level never passes the segments a bar has
         };
         visualizer = soundWaveVisual?.visualList;
         // A source bound before the effect was created keeps its song's settings.

@@ -21,7 +21,7 @@ public sealed class SoundWaveEffectTests
         public readonly SoundWaveEffect Effect;
         public readonly FakeAudioSource Source;
 
-        public Ring(bool bindFirst = false, bool piano = false, int columns = Columns)
+        public Ring(bool bindFirst = false, bool piano = false, int columns = Columns, int segments = 20)
         {
             var world = Host.World;
             var backend = new FakeAudioBackend();
@@ -37,7 +37,7 @@ public sealed class SoundWaveEffectTests
             var segment = UiFactory.Rect(world, "Segment", ring, Vector2.Zero, new Vector2(12, 14)).SceneObject;
             Visual = ring.AddComponent(new SoundWaveVisual
             {
-                visualInstance = column, heightVisualizerInstance = segment, visualAmout = columns,
+                visualInstance = column, heightVisualizerInstance = segment, visualAmout = columns, columnHeighAmout = segments,
             });
             Effect = new SoundWaveEffect { soundWaveVisual = Visual };
             // The menu music may start before the ring has had its first frame, or before the analyser wakes.
@@ -144,7 +144,7 @@ public sealed class SoundWaveEffectTests
 
         ring.Host.StepFrames(2);
         var levels = ring.Effect.Levels!;
-        Assert.Equal((groups, fall), (levels.amoutOfVisual, levels.smoothSpeed));
+        Assert.Equal((groups, fall, 20f), (levels.amoutOfVisual, levels.smoothSpeed, levels.cap));
         Assert.Equal(Columns, ring.Visual.visualList.Count);
         Assert.All(ring.Heights, h => Assert.Equal(190f, h)); // driven by the (silent) music, no longer as built
         Assert.Same(ring.Effect, ring.Host.World.Find<IMusicVisualiser>());
@@ -163,6 +163,17 @@ public sealed class SoundWaveEffectTests
         ring.Effect.SetSource(other, isPianoCover: true);
         Assert.Same(ring.Source, ring.Effect.source);
         Assert.Equal(130, ring.Effect.Levels!.amoutOfVisual);
+    }
+
+    [Fact]
+    public void A_level_is_held_at_the_bars_segment_count_before_smoothing()
+    {
+        var ring = new Ring(piano: true, segments: 3);
+        ring.Effect.SetSource(ring.Source, isPianoCover: true);
+        ring.Source.PlayedSamples = Sine(bin: 12, amplitude: 4f); // about 0.72 in bin 12: a level of 0.72 x 10 x 0.1 x 13 = 9.3
+        ring.Host.StepFrames(2);
+        Assert.Equal(3f, ring.Effect.Levels!.visualScale[12]);
+        Assert.All(ring.Visual.visualList, c => Assert.True(c.heightInstances.Count(s => s.ActiveSelf) <= 3));
     }
 
     [Fact]
