@@ -31,6 +31,8 @@ prefs = {"int": {"Count_Day": 3, "DLRewad": 1, "DLGift": 0, "numcoin": 500, "num
          "string": {"DateLogin": last, "playerStat": json.dumps(stat)}}
 json.dump(prefs, open(sys.argv[1], "w"))
 PY
+  # The notification question was answered on an earlier start, so it does not cover the calendar.
+  printf '%s' '{"permission":"granted"}' >"$1/notifications.json"
 }
 
 if ! command -v xdotool >/dev/null 2>&1; then echo "daily smoke: xdotool missing; skipped"; exit 0; fi
