@@ -1,5 +1,6 @@
 using Tunevale.ContentTool.Albums;
 using Tunevale.ContentTool.Daily;
+using Tunevale.ContentTool.Discs;
 using Tunevale.ContentTool.FirstLaunch;
 using Tunevale.ContentTool.Interface;
 using Tunevale.ContentTool.Localisation;
@@ -34,7 +35,8 @@ public static class ContentBuilder
             () => FirstLaunchSongsWriter.Build(content),
             () => AlbumBuilder.Build(content),
             () => ShopOffersWriter.Build(content),
-            () => DailyRewardsWriter.Build(content));
+            () => DailyRewardsWriter.Build(content),
+            () => DiscBuilder.Build(content));
         return (content, songs);
     }
 

@@ -151,7 +151,7 @@ public sealed partial class SceneManagerControl
     /// <summary>
     /// The back key: it closes the top popup as its close control would (the message first when it is
     /// shown over another), else returns to the main menu from another page, and on the main menu
-    /// asks to quit. The run and the theme screen handle the key themselves, and nothing reacts while
+    /// closes the disc chooser or asks to quit. The run and the theme screen handle the key themselves, and nothing reacts while
     /// the loading overlay blocks touches.
     /// </summary>
     public void Back()
@@ -172,6 +172,8 @@ public sealed partial class SceneManagerControl
             return;
         }
         if (SceneCurrent != Data.SceneType.MainMenu) TranScene(Data.SceneType.MainMenu);
+        // The disc chooser lies over the home card like a popup, so the key closes it first.
+        else if (Select_CD.Instance(World) is { IsOpen: true } discs) discs.Back_SelectCD();
         else PopupCurrent = Data.PopUpType.Quit;
     }
 }

@@ -9,7 +9,8 @@ using Tunevale.Game.Look;
 namespace Tunevale.Game.Shell;
 
 /// <summary>
-/// The home page: the card with the turning disc (the song's cover cut to a circle), the song's title
+/// The home page: the card with the turning disc (the chosen disc picture with the song's cover cut to a
+/// circle as its label; a tap opens the disc chooser, as does the button in the card's top corner), the song's title
 /// and play, a row of round buttons (albums, free gift, daily songs, spin, themes) with their "new"
 /// badges, and the five-star rating panel.
 /// </summary>
@@ -17,18 +18,18 @@ internal static class HomeCardBuilder
 {
     public const float DiscTurnSeconds = 12f;
 
-    public static HomeControl Build(UiKit kit, HomePictures home, SceneObject frame, string defaultSong)
+    public static HomeControl Build(UiKit kit, HomePictures home, SceneObject frame, string defaultSong, Select_CD discs)
     {
         var control = new HomeControl();
         var discCentre = new Vector2(0, 340);
         SoundWaveRingBuilder.Build(kit, frame, discCentre, 285);
         kit.Decor("Disc glow", frame, discCentre, new Vector2(780, 780), new Color(0.5f, 0.3f, 1f, 0.35f), kit.Pictures.Glow);
-        kit.Decor("Disc rim", frame, discCentre, new Vector2(560, 560), new Color(0.12f, 0.1f, 0.24f, 1f), home.Painted.Disc);
-        var disc = kit.Decor("Disc", frame, discCentre, new Vector2(500, 500), Color.White, home.Kit.Album);
+        DiscChooserBuilder.HomeDisc(kit, frame, discCentre, 560, DiscTurnSeconds, discs);
+        var disc = kit.Decor("Disc", frame, discCentre, new Vector2(280, 280), Color.White, home.Kit.Album);
         disc.CircleMask = true;
         disc.SceneObject.TweenRotation(-360f, DiscTurnSeconds).SetEase(Ease.Linear).SetLoops(-1);
-        kit.Decor("Disc ring", frame, discCentre, new Vector2(560, 560), LookColours.Accent, home.Painted.Ring);
-        kit.Decor("Disc hole", frame, discCentre, new Vector2(70, 70), LookColours.Page, home.Painted.Disc);
+        kit.Decor("Disc ring", frame, discCentre, new Vector2(296, 296), new Color(1f, 1f, 1f, 0.85f), home.Painted.Ring);
+        kit.Decor("Disc hole", frame, discCentre, new Vector2(44, 44), LookColours.Page, home.Painted.Disc);
 
         var title = WidgetBuilders.ScrollingTitle(kit, "Song name", frame, new Vector2(0, -30), new Vector2(900, 100), 60);
         var play = ShellParts.Button(kit, home, "Play", frame, new Vector2(0, -160), new Vector2(420, 120), LookColours.Pink, "PLAY", () => control.PlaySong());
@@ -58,6 +59,7 @@ internal static class HomeCardBuilder
 
         // The calendar's button sits in the card's top corner, beside the disc.
         control.newDailyRewardNotify = RoundAction(kit, home, frame, new Vector2(-392, 500), "DAILY_CHECKIN", home.Kit.Check, LookColours.Gold, control.OpenDailyReward);
+        RoundAction(kit, home, frame, new Vector2(392, 500), "DISCS", home.Discs.ChooserIcon, LookColours.Accent, discs.Tap_CDHome);
 
         RatingPanel(kit, home, frame, control);
         return control;

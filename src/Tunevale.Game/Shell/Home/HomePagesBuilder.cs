@@ -43,7 +43,10 @@ internal static class HomePagesBuilder
                 // The home page is its card alone: the disc says where the player is better than a title.
                 // The controller sits on the always-shown page area: the badges and the gift's delayed close
                 // must work while another page is up.
-                card = area.AddComponent(HomeCardBuilder.Build(kit, home, frame, DefaultSong(kit.World)));
+                var discs = DiscChooserBuilder.Create(home);
+                card = area.AddComponent(HomeCardBuilder.Build(kit, home, frame, DefaultSong(kit.World), discs));
+                DiscChooserBuilder.Build(kit, home, frame, discs);
+                area.AddComponent(discs);
                 page.SetActive(false);
                 continue;
             }

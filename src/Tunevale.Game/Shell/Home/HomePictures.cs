@@ -14,6 +14,7 @@ internal sealed class HomePictures
     {
         Painted = new GameplayPictures();
         Kit = new UiPictureKit(world, Painted);
+        Discs = new DiscPictures(world, Painted, Painted.Disc);
         Backdrop = new Sprite(Paint("home backdrop", 54, 96, p =>
         {
             var t = p.Y / 96f;
@@ -26,8 +27,9 @@ internal sealed class HomePictures
 
     public GameplayPictures Painted { get; }
     public UiPictureKit Kit { get; }
+    public DiscPictures Discs { get; }
     public Sprite Backdrop { get; }
 
     /// <summary>Every picture the scene uses, for uploading before it shows.</summary>
-    public IEnumerable<Texture> Textures => Painted.Textures.Concat(Kit.Textures).Append(Backdrop.Texture);
+    public IEnumerable<Texture> Textures => Painted.Textures.Concat(Kit.Textures).Concat(Discs.Textures).Append(Backdrop.Texture);
 }

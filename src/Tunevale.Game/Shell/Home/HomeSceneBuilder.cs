@@ -41,6 +41,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         var canvas = UiFactory.Canvas(world, "HomeCanvas", root, CanvasOrder).SceneObject;
         var background = kit.Decor("Background", canvas, Vector2.Zero, Vector2.Zero, Color.White, home.Backdrop);
         background.RectTransform.Stretch();
+        BackgroundEffectBuilder.Build(kit, home, background.SceneObject);
         var pages = HomePagesBuilder.Build(kit, home, canvas, manager);
         // The pages follow the safe area (all of the window on the desktop, so they fill it).
         canvas.AddComponent(new ChangeSaveArea { SafeAreaRect = pages.Area.SceneObject.GetComponent<RectTransform>() });

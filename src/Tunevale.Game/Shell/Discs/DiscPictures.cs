@@ -1,0 +1,50 @@
+using Tunevale.Engine.Core;
+using Tunevale.Engine.Drawing;
+using Tunevale.Game.Gameplay;
+using Tunevale.Game.Look;
+
+namespace Tunevale.Game.Shell;
+
+/// <summary>
+/// The disc pictures the content tool draws ("Assets/assets/discs/"): the set for players in Vietnam
+/// and the set for everyone else, by disc index, the chooser button's icon and the background
+/// effect's sparkle. A missing picture is logged and drawn as a plain disc, so the home scene still builds.
+/// </summary>
+public sealed class DiscPictures
+{
+    public const string Folder = "Assets/assets/discs/";
+    public const int Count = 6;
+
+    private readonly List<Texture> _textures = new();
+
+    public DiscPictures(World world, LookPictures fallback, Sprite plainDisc)
+    {
+        var source = TexturePictureSource.Find(world);
+        Sprite Load(string name, Sprite instead)
+        {
+            var address = Folder + name + ".png";
+            var sprite = source?.GetSprite(address);
+            if (sprite == null)
+            {
+                world.Log.Error($"Disc picture \"{address}\" is missing; drawn plain");
+                return instead;
+            }
+            _textures.Add(sprite.Texture);
+            return sprite;
+        }
+        Vietnam = Enumerable.Range(0, Count).Select(i => Load(PictureName("vietnam", i), plainDisc)).ToList();
+        Global = Enumerable.Range(0, Count).Select(i => Load(PictureName("global", i), plainDisc)).ToList();
+        ChooserIcon = Load("chooser_icon", plainDisc);
+        Sparkle = Load("sparkle", fallback.Glow);
+    }
+
+    public static string PictureName(string set, int index) => $"{set}_{index}";
+
+    public IReadOnlyList<Sprite> Vietnam { get; }
+    public IReadOnlyList<Sprite> Global { get; }
+    public Sprite ChooserIcon { get; }
+    public Sprite Sparkle { get; }
+
+    /// <summary>Every picture loaded (for uploading before the scene shows).</summary>
+    public IEnumerable<Texture> Textures => _textures;
+}
