@@ -64,6 +64,8 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
         }
 
         using var quit = new QuitSignal();
+        // Begun now, it runs while the window opens.
+        var prefetch = StartupPrefetch.Begin(options.ContentDir, log);
         GameWindow opened;
         try
         {
@@ -88,7 +90,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             GameServices services;
             try
             {
-                services = GameServices.Register(world, data, options, args, audio, settings);
+                services = GameServices.Register(world, data, options, args, audio, settings, prefetch);
             }
             catch (DirectoryNotFoundException e)
             {
@@ -113,7 +115,9 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 var managers = GameBootstrap.Compose(world);
                 if (options.Language != null) GameBootstrap.ChooseLanguage(world, managers, options.Language);
                 BannerView.Install(world, services.Ads);
-                var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog]);
+                AdmobViews.Install(world, services.Admob);
+                var adScreen = new AdScreenHost(services.Ads, gameInput, fonts, world.Find<FontLibrary>(), renderer, fileLog == null ? [console] : [console, fileLog],
+                    services.Admob);
                 var adFreeze = new FullScreenAdFreeze(world, () => adScreen.AdOnScreen, audio);
                 if (options.StaminaReminderIn is double reminder)
                 {

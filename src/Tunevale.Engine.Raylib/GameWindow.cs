@@ -24,13 +24,22 @@ public sealed class GameWindow : IDisposable
     {
         _log = log;
         if (X11Display.WhyNoDisplay() is { } why) throw new InvalidOperationException($"The window could not be opened: {why}.");
-        var workArea = WindowPlacement.ReadWorkArea();
-        var opening = width is int w && height is int h ? (w, h) : WindowPlacement.OpeningSize(workArea);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        // Always run: otherwise the library stops the loop inside its event poll while the window is
-        // minimised, and the game's pause handling would never run.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        InitWindow(opening.Item1, opening.Item2, title);
+        (int, int) opening;
+        (int X, int Y, int Width, int Height)? workArea;
+        try
+        {
+            workArea = WindowPlacement.ReadWorkArea();
+            opening = width is int w && height is int h ? (w, h) : WindowPlacement.OpeningSize(workArea);
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            // Always run: otherwise the library stops the loop inside its event poll while the window is
+            // minimised, and the game's pause handling would never run.
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            InitWindow(opening.Item1, opening.Item2, title);
+        }
+        finally
+        {
+            X11Display.Release();
+        }
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowFit.MinimumWidth, WindowFit.MinimumHeight);

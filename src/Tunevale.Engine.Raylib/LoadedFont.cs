@@ -22,6 +22,7 @@ internal sealed class LoadedFont : IDisposable
     private readonly List<int> _wanted = new();
     private readonly AtlasPacker _packer = new(FirstAtlasSize, FirstAtlasSize);
     private byte[] _pixels;
+    private byte[] _chain = [];
     private int _pixelsWidth;
     private Texture2D _texture;
     private int _textureWidth;
@@ -146,33 +147,30 @@ internal sealed class LoadedFont : IDisposable
         }
     }
 
-    /// <summary>Sends new glyphs to the GPU: the whole atlas (a new texture when it grew), mipmaps made again.</summary>
+    /// <summary>
+    /// Sends new glyphs to the GPU: the whole atlas as a new texture with its mipmap chain, made here
+    /// rather than by the driver (see <see cref="AtlasMipmaps"/>).
+    /// </summary>
     public unsafe void Upload()
     {
         if (!_dirty) return;
         _dirty = false;
+        EnsurePixelRoom();
         var (width, height) = AtlasSize;
-        fixed (byte* p = _pixels)
+        var bytes = AtlasMipmaps.ChainBytes(width, height);
+        if (_chain.Length < bytes) _chain = new byte[bytes];
+        var levels = AtlasMipmaps.Build(_pixels, width, height, _chain);
+        if (_textureWidth > 0) UnloadTexture(_texture);
+        fixed (byte* p = _chain)
         {
-            if (width != _textureWidth || height != _textureHeight)
+            _texture = new Texture2D
             {
-                if (_textureWidth > 0) UnloadTexture(_texture);
-                _texture = new Texture2D
-                {
-                    Id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayAlpha, 1),
-                    Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha,
-                };
-                _textureWidth = width;
-                _textureHeight = height;
-            }
-            else
-            {
-                UpdateTexture(_texture, p);
-            }
+                Id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayAlpha, levels),
+                Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha,
+            };
         }
-        var texture = _texture;
-        GenTextureMipmaps(&texture);
-        _texture = texture;
+        _textureWidth = width;
+        _textureHeight = height;
         SetTextureFilter(_texture, TextureFilter.Trilinear);
     }
 

@@ -94,10 +94,16 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
     }
 
     /// <summary>
-    /// A mask's box as the scissor, in the canvas's surface pixels; what is batched so far is drawn
-    /// first, under the box it was meant for.
+    /// Target pixels per canvas pixel. The scale on the matrix reaches quads and glyphs but not the
+    /// scissor, which is in the target's own pixels.
     /// </summary>
-    private static void ApplyClip(in DrawCommand c)
+    public System.Numerics.Vector2 TargetScale { get; set; } = System.Numerics.Vector2.One;
+
+    /// <summary>
+    /// A mask's box as the scissor, from the canvas's surface pixels into the target's; what is batched
+    /// so far is drawn first, under the box it was meant for.
+    /// </summary>
+    private void ApplyClip(in DrawCommand c)
     {
         Rlgl.DrawRenderBatchActive();
         if (c.Size == 0)
@@ -105,10 +111,10 @@ public sealed class RaylibRenderer : ITextureUploader, IDisposable
             EndScissorMode();
             return;
         }
-        var x = (int)MathF.Floor(c.P0.X);
-        var y = (int)MathF.Floor(c.P0.Y);
-        var w = Math.Max(0, (int)MathF.Ceiling(c.P1.X) - x);
-        var h = Math.Max(0, (int)MathF.Ceiling(c.P1.Y) - y);
+        var x = (int)MathF.Floor(c.P0.X * TargetScale.X);
+        var y = (int)MathF.Floor(c.P0.Y * TargetScale.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(c.P1.X * TargetScale.X) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(c.P1.Y * TargetScale.Y) - y);
         BeginScissorMode(x, y, w, h);
     }
 

@@ -69,7 +69,9 @@ internal sealed class ViewportCanvas : IDisposable
     {
         BeginTextureMode(target);
         Rlgl.PushMatrix();
-        Rlgl.Scalef(width / (float)ReferenceCanvas.Width, height / (float)ReferenceCanvas.Height, 1f);
+        var scale = new Vector2(width / (float)ReferenceCanvas.Width, height / (float)ReferenceCanvas.Height);
+        Rlgl.Scalef(scale.X, scale.Y, 1f);
+        renderer.TargetScale = scale;
         renderer.Render(list);
         Rlgl.PopMatrix();
         EndTextureMode();

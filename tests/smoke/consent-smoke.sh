@@ -42,13 +42,14 @@ rm -rf "$data" "$out/data-vi" "$out/data-ja"
 eea=(--consent-geography eea)
 
 echo "-- first launch: consent, language, song"
-# Consent at (755, 1280); then the first-launch flow's Japanese (540, 1070), Next (540, 1580) and the
-# first song's play control (910, 614).
+# Consent at (755, 1280); then the first-launch flow's Japanese (540, 840), Next (540, 1050) and the
+# first song's play control (910, 465), then the close control of the app-open ad the song's start offers.
 clicks="5 755 1280 Consent
-4 540 1070 Japanese
-4 540 1580 Next
-3 910 614 song"
-in_display "$out/run.log" bash "$out/session.sh" "$clicks" "$dll" --data-dir "$data" "${eea[@]}" \
+4 540 840 Japanese
+4 540 1050 Next
+3 910 465 song
+4 940 90 app-open-close"
+in_display "$out/run.log" bash "$out/session.sh" "$clicks" "$dll" --data-dir "$data" "${eea[@]}" --ad-close-delay 2 \
   --screenshot-at 3="$out/0-consent-en.png" --screenshot-at 8="$out/1-language.png" --screenshot-at 12="$out/2-next.png" \
   --screenshot-at 15="$out/3-songs.png" --screenshot-at 20="$out/4-song.png" --exit-after-frames 1500 \
   || fail "the run failed" "$out/run.log"

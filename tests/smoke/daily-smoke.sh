@@ -10,6 +10,8 @@ source tests/smoke/lib/in-display.sh
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"
+source tests/smoke/lib/app-open-off.sh
+app_open_off "$out"  # a returning player: no app-open ad over the home screen
 mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
@@ -31,8 +33,7 @@ prefs = {"int": {"Count_Day": 3, "DLRewad": 1, "DLGift": 0, "numcoin": 500, "num
          "string": {"DateLogin": last, "playerStat": json.dumps(stat)}}
 json.dump(prefs, open(sys.argv[1], "w"))
 PY
-  # The notification question was answered on an earlier start, so it does not cover the calendar.
-  printf '%s' '{"permission":"granted"}' >"$1/notifications.json"
+  printf '{"permission":"granted"}' >"$1/notifications.json"  # the reminders question answered before: it is modal
 }
 
 if ! command -v xdotool >/dev/null 2>&1; then echo "daily smoke: xdotool missing; skipped"; exit 0; fi

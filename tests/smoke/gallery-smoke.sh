@@ -9,6 +9,8 @@ cd "$(dirname "$0")/../.."
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
 export XDG_CONFIG_HOME="$out/config"  # the game writes its settings file there, never in the real home
+source tests/smoke/lib/app-open-off.sh
+app_open_off "$out"  # the home pictures are a returning player's: no app-open ad over them
 mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 dotnet build src/Tunevale.Desktop -c "$config" -nologo -v q >/dev/null
@@ -48,7 +50,8 @@ shoot() {
     sleep "$attempt"
   done
   [ -n "$ok" ] || { echo "FAIL $name: the run failed (see $log)"; return 0; }
-  if grep -q "ERROR .*failed" "$log"; then echo "FAIL $name: logged a failure: $(grep -m1 'ERROR' "$log")"; fi
+  # An AdMob load that finds no fill is logged at error level and retried: not a failure of the run.
+  if grep "ERROR .*failed" "$log" | grep -vq "failed to load an ad"; then echo "FAIL $name: logged a failure: $(grep -m1 'ERROR' "$log")"; fi
   if grep -q "Text cut by its box" "$log"; then
     grep "Text cut by its box" "$log" | sed "s/^/FAIL $name: /"
   fi

@@ -34,7 +34,8 @@ shot() {
   in_display "$out/$name.log" "${exe[@]}" --data-dir "$out/data-$name" --home "$@" \
       --screenshot-at 1.5="$out/$name.png" --exit-after-frames 120 || fail "the '$name' run failed" "$out/$name.log"
   grep -q "Scene HOME (1) activated" "$out/$name.log" || fail "the home scene did not load for '$name'" "$out/$name.log"
-  if grep -q "ERROR .*failed" "$out/$name.log"; then fail "'$name' logged a failure" "$out/$name.log"; fi
+  # An AdMob load that finds no fill is logged at error level and retried: not a failure of the run.
+  if grep "ERROR .*failed" "$out/$name.log" | grep -vq "failed to load an ad"; then fail "'$name' logged a failure" "$out/$name.log"; fi
   "${exe[@]}" --check-screenshot "$out/$name.png" >/dev/null || fail "the '$name' screenshot is blank"
 }
 

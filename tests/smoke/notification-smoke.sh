@@ -8,6 +8,8 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 
 out="${SMOKE_OUT:-$(mktemp -d)}"
+source tests/smoke/lib/app-open-off.sh
+app_open_off "$out"  # a returning player: no app-open ad over the home screen
 mkdir -p "$out"
 config="${SMOKE_CONFIGURATION:-Release}"
 

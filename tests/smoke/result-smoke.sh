@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Result screen smoke test: under a virtual display, from the home scene, with input played into the game.
-#  1. Once the reminder question is answered, the home card's Play starts the first song; a lane-key script plays every note, the run is
+#  1. The home card's Play starts the first song; a lane-key script plays every note, the run is
 #     won and the result page shows its score, rewards and stars (screenshots while the stars pop in and
 #     once they breathe); its Next control starts a run of the first recommended song.
 #  2. The same song with only the start tile tapped is lost; the result page's Replay control starts the
@@ -26,21 +26,23 @@ check_shot() { [ -s "$1" ] || fail "no screenshot at $1"; "${exe[@]}" --check-sc
 
 "${exe[@]}" --data-dir "$out/data-script" --song "$song" --seed "$seed" --key-script-start "$start" \
   --write-key-script "$out/keys.txt" >"$out/script.log" 2>&1 || fail "the key script could not be written" "$out/script.log"
-# Canvas pixels (origin bottom-left): the reminder question's "Don't allow", the home card's Play, and the
-# result page's Replay and Next.
-{ echo "@4 tap 319 1280"; echo "@5 tap 540 878"; cat "$out/keys.txt"; echo "@82 tap 870 245"; } >"$out/win.txt"
-printf '@4 tap 319 1280\n@5 tap 540 878\n@%s key F down\n@%s.06 key F up\n@32 tap 540 245\n' "$start" "$start" >"$out/lose.txt"
+# Canvas pixels (origin bottom-left): the home card's Play, and the result page's Replay and Next.
+{ echo "@5 tap 540 878"; cat "$out/keys.txt"; echo "@82 tap 870 245"; } >"$out/win.txt"
+printf '@5 tap 540 878\n@%s key F down\n@%s.06 key F up\n@32 tap 540 245\n' "$start" "$start" >"$out/lose.txt"
 
 # The won run lasts longer than the default interstitial countdown, whose ad would open before the result
 # page and take the script's taps; a remote configuration with a long countdown keeps the runs ad-free
 # without changing the boot (its banner still loads).
-sed 's/"ads_interval": *[0-9]*/"ads_interval": 600/' content/data/RemoteConfig/remote_config.json >"$out/remote-config.json"
+sed -e 's/"ads_interval": *[0-9]*/"ads_interval": 600/' -e 's/"openads_enable": *[0-9]*/"openads_enable": 0/' \
+  content/data/RemoteConfig/remote_config.json >"$out/remote-config.json"  # no app-open ad over the home screen or on the way back
 
 run() {
   local name="$1" frames="$2"; shift 2
   echo "-- $name"
-  # A returning player: the home screen opens without the first-launch flow.
+  # A returning player: the home screen opens without the first-launch flow, and the reminders question
+  # was answered before (it is modal and would take the script's taps).
   mkdir -p "$out/data-$name"
+  printf '{"permission":"granted"}' >"$out/data-$name/notifications.json"
   printf '{"int":{"first_open":1},"float":{},"string":{"playerStat":"{\\"doneTutorial\\":1}","DateRewadShown":"9999-12-31"}}' >"$out/data-$name/preferences.json"
   timeout 200 xvfb-run -a -s "-screen 0 1280x1024x24" "${exe[@]}" --data-dir "$out/data-$name" --home --seed "$seed" --remote-config "$out/remote-config.json" \
     --script "$out/$name.txt" --exit-after-frames "$frames" "$@" >"$out/$name.log" 2>&1 || fail "the '$name' game failed" "$out/$name.log"

@@ -59,6 +59,7 @@ for t in 18.0 19.6 21.3 22.8 27.0 30.0 32.5 35.5; do shots+=(--screenshot-at "$t
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "LOG=\"$out/songs.log\" \"$out/drive.sh\" & ${exe[*]} --data-dir \"$out/data\" --home --offline ${SONGS_SMOKE_ARGS:-} ${shots[*]} --exit-after-frames 2400" \
   >"$out/songs.log" 2>&1 || fail "the run failed" "$out/songs.log"
 grep -q "Scene HOME (1) activated" "$out/songs.log" || fail "the home scene did not load" "$out/songs.log"
-if grep -q "ERROR .*failed\|Unhandled" "$out/songs.log"; then fail "the run logged a failure" "$out/songs.log"; fi
+# Offline, the AdMob loads fail and are retried, each failure logged at error level: those are expected.
+if grep "ERROR .*failed\|Unhandled" "$out/songs.log" | grep -vq "failed to load an ad"; then fail "the run logged a failure" "$out/songs.log"; fi
 for f in "$out"/songs-*.png; do "${exe[@]}" --check-screenshot "$f" >/dev/null || fail "$f is blank"; done
 echo "songs smoke passed; screenshots and log in $out"

@@ -37,9 +37,13 @@ internal static class BootBench
         log.MinimumLevel = LogLevel.Warning;
         log.AddSink(new ConsoleLogSink());
         var clock = Stopwatch.StartNew();
+        // As the executable does: the reads that need no window run while it opens.
+        var prefetch = StartupPrefetch.Begin(contentDir, log);
         using var window = new BenchWindow(log, uncapped: false);
         var windowOpen = clock.Elapsed.TotalSeconds;
+        var jitWindow = Jit();
         double fontsLoaded = 0;
+        var jitFonts = "";
         var audio = RaylibAudioBackend.Create(log, static () => new SilentAudioBackend());
         try
         {
@@ -48,7 +52,8 @@ internal static class BootBench
                 {
                     window.Register(world, services);
                     fontsLoaded = clock.Elapsed.TotalSeconds;
-                });
+                    jitFonts = Jit();
+                }, prefetch);
             rig.World.Register<IDisplay>(new WindowDisplay());
             // A returning player: launched before, tutorial done.
             rig.World.Get<IPreferenceStore>().SetInt(GameLoader.FirstOpenKey, 1);
@@ -57,6 +62,7 @@ internal static class BootBench
             rig.World.Register<IBootAds>(new BootAdsStandIn(rig.World));
             GameBootstrap.StartBoot(rig.World, rig.Managers, rig.Options with { Song = null });
             var composed = clock.Elapsed.TotalSeconds;
+            var jitComposed = Jit();
             double? released = null, homeActive = null;
             var frames = 0;
             var slow = new List<string>();
@@ -68,7 +74,7 @@ internal static class BootBench
                 window.Window.Present(window.Renderer, rig.Render!.DrawList);
                 var t2 = clock.Elapsed.TotalMilliseconds;
                 frames++;
-                if (frames < 40) slow.Add(FormattableString.Invariant($"  frame {frames} at {t0:F0} ms: step {t1 - t0:F1} ms, present {t2 - t1:F1} ms, {State(rig)}"));
+                if (frames < 40) slow.Add(FormattableString.Invariant($"  frame {frames} at {t0:F0} ms: step {t1 - t0:F1} ms, present {t2 - t1:F1} ms, {Jit()}, {State(rig)}"));
                 if (released == null && rig.World.Find<GameLoader>() is { isAlreadyInGame: true }) released = clock.Elapsed.TotalSeconds;
                 var home = rig.World.Find<HomeScene>();
                 if (homeActive == null && home != null) homeActive = clock.Elapsed.TotalSeconds;
@@ -83,6 +89,7 @@ internal static class BootBench
             var own = total - warmBare - FixedWaitSeconds;
             Figures.Line(output, $"game: window open {windowOpen * 1000:F0} ms, services and font loaded {fontsLoaded * 1000:F0} ms, composed {composed * 1000:F0} ms, home released {released * 1000:F0} ms, home active {homeActive * 1000:F0} ms, home screen shown {total * 1000:F0} ms ({frames} frames, {window.Window.RefreshRate} a second)");
             Figures.Line(output, $"boot's own time: {total * 1000:F0} - {warmBare * 1000:F0} (bare window) - {FixedWaitSeconds * 1000:F0} (fixed waits) = {own * 1000:F0} ms");
+            output.WriteLine($"  JIT: window {jitWindow}; fonts {jitFonts}; composed {jitComposed}; end {Jit()}");
             output.WriteLine("  the boot's frames:");
             foreach (var line in slow) output.WriteLine(line);
             var verdict = new Verdict(output);
@@ -94,6 +101,8 @@ internal static class BootBench
             (audio as IDisposable)?.Dispose();
         }
     }
+
+    private static string Jit() => FormattableString.Invariant($"jit {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms/{System.Runtime.JitInfo.GetCompiledMethodCount()}");
 
     private static string State(GameRig rig)
     {

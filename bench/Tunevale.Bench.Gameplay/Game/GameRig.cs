@@ -16,7 +16,8 @@ namespace Tunevale.Bench.Gameplay.Game;
 /// The game composed as the executable composes it: engine services over a content folder and a
 /// throw-away data folder, scripted input, the UI's pointer handling, the drawing (when asked for), the
 /// persistent managers, and direct play of one song. What a window adds (picture upload, fonts) is
-/// registered by <paramref name="withWindow"/> before the managers are made.
+/// registered by <paramref name="withWindow"/> before the managers are made; reads begun ahead
+/// (<paramref name="prefetch"/>) are handed to the services as the executable hands them.
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
@@ -24,13 +25,13 @@ internal sealed class GameRig : IDisposable
     private bool _disposed;
 
     public GameRig(ContentRoot content, string songId, IAudioBackend audio, IRandomSource random, bool drawing = false,
-        Action<World, GameServices>? withWindow = null)
+        Action<World, GameServices>? withWindow = null, StartupPrefetch? prefetch = null)
     {
         World = new World(random);
         World.Log.MinimumLevel = LogLevel.Warning;
         World.Log.AddSink(new ConsoleLogSink());
         Options = new CommandLineOptions { DataDir = _dataDir, ContentDir = content.Directory, Song = songId };
-        Services = GameServices.Register(World, DataFolder.Resolve(_dataDir), Options, [], audio);
+        Services = GameServices.Register(World, DataFolder.Resolve(_dataDir), Options, [], audio, prefetch: prefetch);
         withWindow?.Invoke(World, Services);
         InputSystem.Install(World, Input);
         UiEventSystem.Install(World);

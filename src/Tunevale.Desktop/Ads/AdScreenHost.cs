@@ -10,17 +10,20 @@ namespace Tunevale.Desktop.Ads;
 
 /// <summary>
 /// The full-screen ad's own screen: a small world of its own, with its own canvas, input and drawing,
-/// that takes the frames while the game's world is held. Each frame moves the network's clock on (the
-/// game's world, which does that otherwise, is not stepped) and then steps the screen.
+/// that takes the frames while the game's world is held. It shows the mediation network's interstitial
+/// or rewarded video, or AdMob's idle interstitial or app-open ad. Each frame moves both services'
+/// clocks on (the game's world, which does that otherwise, is not stepped) and then steps the screen.
 /// </summary>
 public sealed class AdScreenHost
 {
     private readonly SimulatedAdNetwork _network;
+    private readonly SimulatedAdmob? _admob;
 
     public AdScreenHost(SimulatedAdNetwork network, IInputSource input, ITextMetrics? metrics, FontLibrary? fonts, ITextureUploader? uploader,
-        IEnumerable<ILogSink> sinks)
+        IEnumerable<ILogSink> sinks, SimulatedAdmob? admob = null)
     {
         _network = network;
+        _admob = admob;
         World = new World();
         foreach (var sink in sinks) World.Log.AddSink(sink);
         if (metrics != null) World.Register(metrics);
@@ -32,6 +35,7 @@ public sealed class AdScreenHost
         var canvas = UiFactory.Canvas(World, "Ad screen", null, sortingOrder: 100);
         View = canvas.SceneObject.AddComponent<FullScreenAdView>();
         View.network = network;
+        View.admob = admob;
         View.Build(new AdScreenLook(World), canvas.SceneObject);
     }
 
@@ -39,12 +43,13 @@ public sealed class AdScreenHost
     public RenderSystem Render { get; }
     public FullScreenAdView View { get; }
 
-    public bool AdOnScreen => _network.OnScreen != null;
+    public bool AdOnScreen => _network.OnScreen != null || _admob?.OnScreen != null;
 
     /// <summary>One frame of the ad's screen.</summary>
     public void Step(double realSeconds)
     {
         _network.Advance(realSeconds);
+        _admob?.Advance(realSeconds);
         World.Step(realSeconds);
     }
 }

@@ -24,11 +24,14 @@ public sealed class FullScreenAdView : Component, IDeclaresTexts
     /// <summary>The network's own texts, for the font's glyphs.</summary>
     public static IReadOnlyList<string> BuiltInTexts { get; } =
     [
-        "Ad", CloseLabel, QuestionTitle, QuestionBody, ResumeLabel, ClickedLine, "Sample interstitial", "Sample rewarded video",
+        "Ad", CloseLabel, QuestionTitle, QuestionBody, ResumeLabel, ClickedLine, "Sample interstitial", "Sample rewarded video", "Sample app-open ad",
         "A simulated ad from the test network.", "Learn more", "Reward in 0123456789 s", "Reward earned", "Close in",
     ];
 
     public SimulatedAdNetwork network = null!;
+
+    /// <summary>The AdMob service whose idle interstitial or app-open ad this screen also shows; none shows only the network's.</summary>
+    public SimulatedAdmob? admob;
 
     private FullScreenAd? _ad;
     private Text _headline = null!, _countdown = null!, _rewardLine = null!, _clicked = null!;
@@ -84,17 +87,24 @@ public sealed class FullScreenAdView : Component, IDeclaresTexts
 
     protected override void Update() => Refresh();
 
+    private static string HeadlineOf(AdFormat format) => format switch
+    {
+        AdFormat.Rewarded => "Sample rewarded video",
+        AdFormat.AppOpen => "Sample app-open ad",
+        _ => "Sample interstitial",
+    };
+
     /// <summary>Brings the screen in line with the ad on screen.</summary>
     public void Refresh()
     {
-        var ad = network.OnScreen;
+        var ad = network.OnScreen ?? admob?.OnScreen;
         if (ad != _ad)
         {
             _ad = ad;
             _question.SetActive(false);
             _clicked.SceneObject.SetActive(false);
             _shownSeconds = -1;
-            if (ad != null) _headline.Content = ad.Format == AdFormat.Rewarded ? "Sample rewarded video" : "Sample interstitial";
+            if (ad != null) _headline.Content = HeadlineOf(ad.Format);
         }
         if (ad == null) return;
         var rewarded = ad.Format == AdFormat.Rewarded;

@@ -14,7 +14,7 @@ namespace Tunevale.Desktop;
 /// (everything reads it), the device setting, the main-thread hop, the sound players, the
 /// remote-configuration holder, the song catalogue (which unlocks free songs in the profile and reads the
 /// holder's lyric-song switch; the boot loads it once the configuration step has ended), the chart
-/// builder with the song clock, and the ad manager with the MAX controller and the idle-ad timer. Each
+/// builder with the song clock, and the ad manager with the MAX controller, the AdMob controllers and the idle-ad timer. Each
 /// manager registers itself in the world when it is added.
 /// </summary>
 public static class GameBootstrap
@@ -53,6 +53,7 @@ public static class GameBootstrap
         ads.maxAdsController = max;
         ads.remoteConfigControl = remoteConfig;
         max.adsManager = ads;
+        AdmobControllers.AddTo(adsObject, ads);
         var idle = adsObject.AddComponent<AFKAds>();
 
         return new PersistentManagers(root, profile, settings, hop, audioManager, audioControl, remoteConfig, songs, charts, ads, max, idle, online);
@@ -74,8 +75,8 @@ public static class GameBootstrap
     /// <summary>
     /// Plays one song over and over with no splash or home scene (the key-script writer, tests and
     /// benchmarks): the configuration load and the catalogue start here, at the configuration's end the
-    /// ad networks start (see <see cref="AdBootStandIn"/>), and a loading overlay of its own covers the
-    /// screen until the song is ready, as it does when a song is played from the menus.
+    /// ad networks start (see <see cref="AdBootStandIn"/>), and a loading overlay (of its own when the
+    /// world has none) covers the screen until the song is ready, as it does when a song is played from the menus.
     /// </summary>
     public static DirectSongPlay StartDirectPlay(World world, PersistentManagers managers, CommandLineOptions options)
     {
@@ -83,7 +84,8 @@ public static class GameBootstrap
         managers.RemoteConfig.LoadRemoteConfig();
         if (managers.Songs.beatmapDatas == null) managers.Songs.Load();
         RegisterScenes(world);
-        LoadingOverlayBuilder.Build(world, managers.Root, isFullAlphaOnStart: true, new GameplayPictures());
+        // A second overlay would only switch itself off: the one there covers the song's load.
+        if (world.Find<Game.Gameplay.ILoadingOverlay>() == null) LoadingOverlayBuilder.Build(world, managers.Root, isFullAlphaOnStart: true, new GameplayPictures());
         return managers.Root.AddComponent(SongPlay(options, throughHome: false));
     }
 

@@ -16,7 +16,7 @@ namespace Tunevale.Desktop;
 /// The engine services of one running game, registered in its world: where data and content live, the
 /// preference store, the localisation tables, asset loading, audio, the network flag, the memory
 /// collector, the link opener, the (absent) vibration, the settings, the remote-configuration
-/// service, the simulated ad network and the online services' stand-ins. Nothing here needs a window, so a test can
+/// service, the simulated ad network and AdMob service, and the online services' stand-ins. Nothing here needs a window, so a test can
 /// compose the game headless with a silent audio backend.
 /// </summary>
 public sealed class GameServices : IDisposable
@@ -27,9 +27,10 @@ public sealed class GameServices : IDisposable
     public const string LocalisationFolder = "localisation";
 
     private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, GameSettings settings, RemoteConfigService remoteConfig,
-        SimulatedAdNetwork ads, OnlineServices online)
+        SimulatedAdNetwork ads, SimulatedAdmob admob, OnlineServices online)
     {
         Ads = ads;
+        Admob = admob;
         World = world;
         Data = data;
         Content = content;
@@ -50,15 +51,19 @@ public sealed class GameServices : IDisposable
     /// <summary>The simulated ad network (its settings section "ads").</summary>
     public SimulatedAdNetwork Ads { get; }
 
+    /// <summary>The simulated AdMob service (its ad units in the settings section "ads").</summary>
+    public SimulatedAdmob Admob { get; }
+
     /// <summary>
     /// Registers every engine service in <paramref name="world"/>. The data folder (from
     /// <see cref="ResolveDataFolder"/>) is created; the content folder must exist.
     /// </summary>
     /// <param name="args">The raw command line (the network flag reads its own switch from it).</param>
     /// <param name="settings">The player's settings (see <see cref="SettingsFile"/>); none uses the defaults.</param>
+    /// <param name="prefetch">Reads begun ahead for the same content folder (see <see cref="StartupPrefetch"/>); none reads here.</param>
     /// <exception cref="DirectoryNotFoundException">No content folder could be found.</exception>
     public static GameServices Register(World world, DataFolder data, CommandLineOptions options, IReadOnlyList<string> args, IAudioBackend audio,
-        GameSettings? settings = null)
+        GameSettings? settings = null, StartupPrefetch? prefetch = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(data);
@@ -76,14 +81,15 @@ public sealed class GameServices : IDisposable
         PreferenceFlush.Install(world, preferences);
         world.Register(preferences);
 
-        world.Register<ILocalisation>(StringTableLocalisation.LoadFolder(Path.Combine(content.Directory, LocalisationFolder), log));
+        if (prefetch != null && !prefetch.IsFor(content)) prefetch = null;
+        world.Register<ILocalisation>(prefetch?.Localisation ?? StringTableLocalisation.LoadFolder(StartupPrefetch.LocalisationFolder(content), log));
 
         var assets = new ContentAssetLoader(world, content);
         assets.RegisterDecoder<Texture>(TextureCache.Decode);
         world.Register<IAssetLoader>(assets);
         world.Register<IAssetDecoderRegistry>(assets);
         world.Register(assets);
-        world.Register<IResourceFolder>(new ContentResourceFolder(content, log));
+        world.Register<IResourceFolder>(prefetch?.Resources ?? new ContentResourceFolder(content, log));
         world.Register(new TextureCache(content, log));
 
         AudioSystem.Install(world, audio);
@@ -104,8 +110,11 @@ public sealed class GameServices : IDisposable
         world.Register<IRemoteConfigService>(remoteConfig);
         log.Info($"Remote configuration from {remoteConfig.Description}");
         var ads = AdNetworkSystem.Install(world, new SimulatedAdNetwork(settings.Ads, reachability, log));
+        var admob = AdNetworkSystem.Install(world, new SimulatedAdmob(settings.Ads, reachability, log));
+        // The window's minimise and restore (the world's pause) are AdMob's app-state notices.
+        world.ApplicationPaused += paused => admob.NotifyAppState(paused ? AdmobAppState.Background : AdmobAppState.Foreground);
         var online = OnlineServices.Register(world, data, settings.Notifications);
-        return new GameServices(world, data, content, preferences, settings, remoteConfig, ads, online);
+        return new GameServices(world, data, content, preferences, settings, remoteConfig, ads, admob, online);
     }
 
     /// <summary>

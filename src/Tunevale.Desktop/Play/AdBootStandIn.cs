@@ -41,4 +41,8 @@ public sealed class AdBootStandIn : Component, IRemoteConfigLoadEnd, IAdBootRepo
     public void DoneInitAdsmob() => Log.Info("Ads: the AdMob start-up has completed");
 
     public void DoneLoadBanner() => Log.Info(BannerReportLine);
+
+    public void DoneLoadOpenAds() => Log.Info("Ads: the app-open step has reported");
+
+    public void StartGameFirstTime() => Log.Info("Ads: the native overlay has loaded");
 }

@@ -13,6 +13,12 @@ public sealed record AdSettings
     public string InterstitialAdUnitId { get; init; } = "8a41f0c6d93b27e5";
     public string RewardedAdUnitId { get; init; } = "e7b2d5190c4a83f6";
 
+    // The AdMob units: the account's publisher id, a slash and ten digits.
+    public string AdmobInterstitialAdUnitId { get; init; } = "ca-app-pub-4815162342108016/3141592653";
+    public string AdmobAppOpenAdUnitId { get; init; } = "ca-app-pub-4815162342108016/2718281828";
+    public string AdmobRectangleAdUnitId { get; init; } = "ca-app-pub-4815162342108016/1414213562";
+    public string AdmobNativeOverlayAdUnitId { get; init; } = "ca-app-pub-4815162342108016/1732050807";
+
     /// <summary>Seconds every load takes at least.</summary>
     public double LoadLatencySeconds { get; init; } = 1.0;
 
@@ -44,6 +50,17 @@ public sealed record AdSettings
     private static readonly SettingKind<string> UnitId =
         SettingKind<string>.Where(SettingKind<string>.Text, IsUnitId, "16 lower-case hexadecimal digits");
 
+    private static bool IsAdmobUnitId(string id)
+    {
+        const string prefix = "ca-app-pub-";
+        var slash = id.IndexOf('/');
+        return id.StartsWith(prefix, StringComparison.Ordinal) && slash == prefix.Length + 16 && id.Length == slash + 11
+            && id[prefix.Length..slash].All(char.IsAsciiDigit) && id[(slash + 1)..].All(char.IsAsciiDigit);
+    }
+
+    private static readonly SettingKind<string> AdmobUnitId =
+        SettingKind<string>.Where(SettingKind<string>.Text, IsAdmobUnitId, "\"ca-app-pub-\", 16 digits, \"/\" and 10 digits");
+
     private static readonly SettingKind<double> NonNegativeSeconds =
         SettingKind<double>.Where(SettingKind<double>.Number, v => v >= 0, "a number of seconds of 0 or more");
 
@@ -64,6 +81,14 @@ public sealed record AdSettings
             s => s.InterstitialAdUnitId, (s, v) => s with { InterstitialAdUnitId = v }),
         SettingEntry.Of<AdSettings, string>("rewardedAdUnitId", "--ad-rewarded-unit", "ID", "the rewarded video's ad unit id", UnitId,
             s => s.RewardedAdUnitId, (s, v) => s with { RewardedAdUnitId = v }),
+        SettingEntry.Of<AdSettings, string>("admobInterstitialAdUnitId", "--admob-interstitial-unit", "ID", "the AdMob idle interstitial's ad unit id", AdmobUnitId,
+            s => s.AdmobInterstitialAdUnitId, (s, v) => s with { AdmobInterstitialAdUnitId = v }),
+        SettingEntry.Of<AdSettings, string>("admobAppOpenAdUnitId", "--admob-app-open-unit", "ID", "the AdMob app-open ad's ad unit id", AdmobUnitId,
+            s => s.AdmobAppOpenAdUnitId, (s, v) => s with { AdmobAppOpenAdUnitId = v }),
+        SettingEntry.Of<AdSettings, string>("admobRectangleAdUnitId", "--admob-rectangle-unit", "ID", "the AdMob medium rectangle's ad unit id", AdmobUnitId,
+            s => s.AdmobRectangleAdUnitId, (s, v) => s with { AdmobRectangleAdUnitId = v }),
+        SettingEntry.Of<AdSettings, string>("admobNativeOverlayAdUnitId", "--admob-native-unit", "ID", "the AdMob native overlay's ad unit id", AdmobUnitId,
+            s => s.AdmobNativeOverlayAdUnitId, (s, v) => s with { AdmobNativeOverlayAdUnitId = v }),
         SettingEntry.Of<AdSettings, double>("loadLatencySeconds", "--ad-latency", "S", "seconds every simulated ad load takes at least (default 1)", NonNegativeSeconds,
             s => s.LoadLatencySeconds, (s, v) => s with { LoadLatencySeconds = v }),
         SettingEntry.Of<AdSettings, double>("latencySpreadSeconds", "--ad-latency-spread", "S", "up to this many seconds more per load (default 1.5)", NonNegativeSeconds,

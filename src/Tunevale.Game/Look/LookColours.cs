@@ -27,4 +27,15 @@ public static class LookColours
     public static readonly Color TextSoft = new(0.85f, 0.87f, 1f);
     public static readonly Color TextDim = new(0.74f, 0.78f, 0.96f);
     public static readonly Color TextHint = new(1f, 1f, 1f, 0.45f);
+
+    /// <summary>
+    /// The label colour that reads on a fill: white on the deep and saturated fills, the page's ink on the
+    /// light ones (the cyan, green and gold buttons), where white text all but disappears.
+    /// </summary>
+    public static Color LabelOn(Color fill) => Luminance(fill) > 0.5f ? Page : TextBright;
+
+    /// <summary>The relative luminance of a colour (its alpha ignored), 0 for black to 1 for white.</summary>
+    public static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    private static float Linear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 }

@@ -83,7 +83,7 @@ public sealed class UiKit(World world, LookPictures pictures)
     /// <summary>A rounded button with a label; <paramref name="onClick"/> is the public operation it calls (wired later when none).</summary>
     public Button Button(string name, SceneObject parent, Vector2 position, Vector2 size, Color color, string labelKey, int fontSize, Action? onClick = null)
     {
-        var button = UiFactory.Button(World, name, parent, position, size, color, labelKey, fontSize, Color.White);
+        var button = UiFactory.Button(World, name, parent, position, size, color, labelKey, fontSize, LookColours.LabelOn(color));
         var image = (Image)button.TargetGraphic!;
         image.Sprite = Pictures.Panel((int)size.X, (int)size.Y, (int)Math.Min(size.Y * 0.5f, 56));
         var label = button.SceneObject.GetComponentInChildren<Text>()!;

@@ -29,13 +29,17 @@ public static class AnalyticsEvents
         AnalyticsParameter.Integer("is_repeat_play", isRepeatPlay ? 1 : 0),
     ];
 
+    /// <summary>The value an AdMob paid event reports, in the precision of its format (see <see cref="AdMobImpressionParameters"/>).</summary>
+    public static double AdMobImpressionValue(string format, long valueMicros) =>
+        format == AdMobAppOpen ? valueMicros * 0.000001 : (double)(valueMicros * 0.000001f);
+
     /// <summary>
     /// An AdMob paid event: the value in micro-units × 0.000001, worked out in single precision and then
     /// widened, except for the app-open ad, which is worked out in double precision.
     /// </summary>
     public static AnalyticsParameter[] AdMobImpressionParameters(string format, string currencyCode, long valueMicros)
     {
-        var value = format == AdMobAppOpen ? valueMicros * 0.000001 : (double)(valueMicros * 0.000001f);
+        var value = AdMobImpressionValue(format, valueMicros);
         return
         [
             AnalyticsParameter.Text("ad_source", "admob"),

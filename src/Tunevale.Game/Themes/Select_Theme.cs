@@ -32,6 +32,9 @@ public sealed class Select_Theme : Component, IThemeSelection
     /// <summary>The background picture changed (the theme screen and the field show <see cref="selectedBg"/>).</summary>
     public event Action<TileAsset>? OnBackgroundShown;
 
+    /// <summary>An item became owned (raised once per item, after the profile records it).</summary>
+    public event Action<Data.ThemeType, TileAsset>? OnUnlocked;
+
     private int _unlockRequest;
 
     public static Select_Theme? Instance(World world) => world.Find<Select_Theme>();
@@ -113,6 +116,7 @@ public sealed class Select_Theme : Component, IThemeSelection
         spawnEffect?.RunValidate();
         spawnBg?.RunValidate();
         currentPreview = Data.ThemeType.Background;
+        Log.Info($"Theme: showing tile \"{selectedTile?.tileName}\", background \"{selectedBg?.tileName}\", effect \"{selectedEffect?.tileName}\".");
     }
 
     /// <summary>
@@ -144,10 +148,14 @@ public sealed class Select_Theme : Component, IThemeSelection
     {
         if (Profile is not { } profile) return;
         var owned = Owned(profile, kind);
-        if (!owned.Contains(item.tileName)) owned.Add(item.tileName);
+        var added = !owned.Contains(item.tileName);
+        if (added) owned.Add(item.tileName);
         SetActiveName(profile, kind, item.tileName);
         EndPreview();
         ResetTheme();
+        if (!added) return;
+        Log.Info($"Theme: unlocked {kind} \"{item.tileName}\".");
+        OnUnlocked?.Invoke(kind, item);
     }
 
     private void OpenTab(bool tiles, bool backgrounds, bool effects)

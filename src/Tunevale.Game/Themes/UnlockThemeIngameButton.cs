@@ -2,6 +2,7 @@ using System.Numerics;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Input;
 using Tunevale.Engine.Physics;
+using Tunevale.Engine.UI;
 using Tunevale.Game.Gameplay;
 using Tunevale.Game.Online;
 
@@ -11,7 +12,7 @@ namespace Tunevale.Game.Themes;
 /// The unlock button on the playing field while a locked item is previewed: a box on the layer
 /// <see cref="Layer"/> seen through the node camera. Each touch is tested once, when it begins, so a
 /// finger that slides onto the button does nothing; only the first touch counts, and nothing counts
-/// while a full-screen ad is up.
+/// while a full-screen ad is up or when the touch lands on the UI (an open popup lies over the field).
 /// </summary>
 public sealed class UnlockThemeIngameButton : Component
 {
@@ -21,17 +22,25 @@ public sealed class UnlockThemeIngameButton : Component
     public bool justTouch;
 
     private readonly List<BoxCollider2D> _hits = new();
+    private readonly List<RaycastResult> _uiHits = new(), _uiScratch = new();
+    private readonly List<Canvas> _canvases = new();
 
     protected override void Update()
     {
+        if (InputState.Of(World) is { } input) TestTouches(input.Touches);
+    }
+
+    /// <summary>The frame's tap test over its touch list (the pointer and lane keys here; any number of fingers on a phone).</summary>
+    internal void TestTouches(IReadOnlyList<Touch> touches)
+    {
         if (AdsManager.Instance(World) is { isShowingAds: true }) return;
-        var input = InputState.Of(World);
-        if (input == null || input.TouchCount == 0) return;
-        var touch = input.GetTouch(0);
+        if (touches.Count == 0) return;
+        var touch = touches[0];
         if (!touch.HasPosition) return;
         if (touch.Phase == TouchPhase.Began && !justTouch)
         {
-            var found = FindUnlockThemeButton(World, touch.Position, _hits);
+            // A touch that lands on a control or an open popup's dim is the UI's, not the field's.
+            var found = OverUi(touch.Position) ? null : FindUnlockThemeButton(World, touch.Position, _hits);
             justTouch = true;
             if (ReferenceEquals(found, this))
             {
@@ -40,6 +49,13 @@ public sealed class UnlockThemeIngameButton : Component
             }
         }
         if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) justTouch = false;
+    }
+
+    private bool OverUi(Vector2 screen)
+    {
+        _uiHits.Clear();
+        GraphicRaycaster.RaycastAll(World, screen, _uiHits, _canvases, _uiScratch);
+        return _uiHits.Count > 0;
     }
 
     /// <summary>Unlocks the previewed item; the button hides once it is owned.</summary>

@@ -20,12 +20,16 @@ public sealed class BootCompositionTests
         var scenes = SceneLoader.For(world);
         Assert.Equal(["SPLASH", "HOME"], scenes.Scenes.Take(2).Select(s => s.Name));
         var boot = world.Get<GameLoader>();
-        Assert.Equal(BootRelease.AdReports, boot.releasedBy);
+        // A new player's boot is released by the first-launch native overlay's load.
+        Assert.Equal(BootRelease.NativeOverlay, boot.releasedBy);
         Assert.True(world.Get<splPageControl>().isLoadSceneDone);
         Assert.False(world.Get<splPageControl>().canvas!.ActiveSelf);
         Assert.Equal(Data.SceneType.MainMenu, world.Get<HomeScene>().Manager.SceneCurrent);
         Assert.Equal(1, world.Get<IPreferenceStore>().GetInt(GameLoader.FirstOpenKey));
         Assert.True(game.Managers.Songs.isResourceLoaded);
+        // Not in the home scene's first frame, whose start begins the loading overlay's wait: in the next.
+        Assert.False(scenes.IsPrepared(2), "the build ahead would lengthen the home scene's first frame");
+        game.Host.Step();
         Assert.True(scenes.IsPrepared(2), "the gameplay scene is built ahead once the home scene is active");
         Assert.Null(world.Find<Tunevale.Game.Gameplay.MainGameControl>()); // built, not woken: it appears at the first play
     }

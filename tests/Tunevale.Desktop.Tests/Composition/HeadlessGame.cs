@@ -47,6 +47,17 @@ internal sealed class HeadlessGame : IDisposable
     /// false: a first start, with the question on screen.
     /// </param>
     public HeadlessGame(bool notificationsAnswered, GameSettings settings, string? contentDir = null, int seed = 11, params string[] args)
+        : this(notificationsAnswered, settings, contentDir, seed, prefetch: null, args)
+    {
+    }
+
+    /// <summary>The game composed with reads begun ahead, as the executable begins them before its window opens.</summary>
+    public HeadlessGame(StartupPrefetch prefetch, string? contentDir = null)
+        : this(notificationsAnswered: true, new GameSettings(), contentDir, seed: 11, prefetch, [])
+    {
+    }
+
+    private HeadlessGame(bool notificationsAnswered, GameSettings settings, string? contentDir, int seed, StartupPrefetch? prefetch, string[] args)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tunevale-game-" + Guid.NewGuid().ToString("N"));
         // The machine's locale never decides whether the consent form covers the screens.
@@ -59,7 +70,7 @@ internal sealed class HeadlessGame : IDisposable
         }
         Host = new HeadlessHost(new World(new SeededRandomSource(seed)), FrameSeconds);
         Options = new CommandLineOptions { DataDir = DataDir, ContentDir = contentDir, Seed = seed };
-        Services = GameServices.Register(World, DataFolder.Resolve(DataDir), Options, args, Audio, settings);
+        Services = GameServices.Register(World, DataFolder.Resolve(DataDir), Options, args, Audio, settings, prefetch);
         Input.Clock = () => World.Time.Time;
         InputSystem.Install(World, Input);
         UiEventSystem.Install(World);

@@ -22,6 +22,11 @@ public sealed class AdSettingsTests
     [InlineData("loadLatencySeconds", "-1")]
     [InlineData("script", "\"rewarded: never\"")]
     [InlineData("seed", "\"seven\"")]
+    [InlineData("admobInterstitialAdUnitId", "\"ca-app-pub-4815162342108016~3141592653\"")]
+    [InlineData("admobAppOpenAdUnitId", "\"ca-app-pub-481516234210801/3141592653\"")]
+    [InlineData("admobRectangleAdUnitId", "\"ca-app-pub-4815162342108016/31415926530\"")]
+    [InlineData("admobNativeOverlayAdUnitId", "\"ca-app-pub-48151623421080x6/3141592653\"")]
+    [InlineData("admobNativeOverlayAdUnitId", "\"../../etc/passwd\"")]
     public void A_wrong_entry_is_reported_and_keeps_its_default(string entry, string json)
     {
         var problems = new List<string>();
@@ -36,5 +41,13 @@ public sealed class AdSettingsTests
         var settings = new GameSettings().WithOverride("--ad-script", "rewarded: fail, ok, close-early", "/");
         Assert.Equal("rewarded: fail, ok, close-early", settings.Ads.Script);
         Assert.Throws<FormatException>(() => settings.WithOverride("--ad-fill-rate", "2", "/"));
+    }
+
+    [Fact]
+    public void An_AdMob_unit_is_a_publisher_id_a_slash_and_ten_digits()
+    {
+        var settings = new GameSettings().WithOverride("--admob-rectangle-unit", "ca-app-pub-1234567890123456/0987654321", "/");
+        Assert.Equal("ca-app-pub-1234567890123456/0987654321", settings.Ads.AdmobRectangleAdUnitId);
+        Assert.Throws<FormatException>(() => settings.WithOverride("--admob-app-open-unit", "ca-app-pub-1234567890123456/098765432", "/"));
     }
 }

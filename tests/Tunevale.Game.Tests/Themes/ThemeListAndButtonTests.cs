@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tunevale.Engine.Core;
+using Tunevale.Engine.Input;
 using Tunevale.Engine.Physics;
 using Tunevale.Game.Content;
 using Tunevale.Game.Gameplay;
@@ -126,6 +127,26 @@ public sealed class ThemeListAndButtonTests
         rig.Ads.Reward();
         Assert.Contains("tile_1", rig.Stat.unlockedNoteSkin);
         Assert.False(rig.Button.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Of_two_fingers_only_the_first_is_tested()
+    {
+        var rig = new Rig();
+        rig.Theme.SetSelectedTile(rig.Skin(1));
+        Touch At(int finger, TouchPhase phase, Vector2 p) => new(finger, phase, p, Vector2.Zero, -1);
+
+        rig.Button.TestTouches([At(0, TouchPhase.Began, Rig.Beside), At(1, TouchPhase.Began, Rig.ButtonAt)]);
+        rig.Button.TestTouches([At(0, TouchPhase.Stationary, Rig.Beside), At(1, TouchPhase.Stationary, Rig.ButtonAt)]);
+        Assert.Empty(rig.Ads.Rewarded);
+
+        // The first finger still held: a second one that lands on the button is not the first touch.
+        rig.Button.TestTouches([At(0, TouchPhase.Stationary, Rig.Beside), At(2, TouchPhase.Began, Rig.ButtonAt)]);
+        Assert.Empty(rig.Ads.Rewarded);
+
+        rig.Button.TestTouches([At(0, TouchPhase.Ended, Rig.Beside)]);
+        rig.Button.TestTouches([At(1, TouchPhase.Began, Rig.ButtonAt), At(2, TouchPhase.Began, Rig.Beside)]);
+        Assert.Single(rig.Ads.Rewarded);
     }
 
     [Theory]

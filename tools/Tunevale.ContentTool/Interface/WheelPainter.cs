@@ -50,10 +50,12 @@ public static class WheelPainter
         return Png.Encode(canvas);
     }
 
-    // An amount written across its sector, upright when the sector is at the top, near the hub.
+    // An amount written across its sector, upright when the sector is at the top, between the hub and the
+    // prize icon. The cell is small enough that a three-digit amount keeps inside its 60 degrees: larger,
+    // the inner corners of neighbouring amounts ran into each other.
     private static void Amount(Canvas canvas, string text, double clockwise)
     {
-        const double c = WheelSize / 2.0, cell = 5.5;
+        const double c = WheelSize / 2.0, cell = 4.4;
         var width = BlockFont.Measure(text, cell);
         var shape = BlockFont.Shape(text, c - width / 2, c - 118, cell);
         var (s, co) = Math.SinCos(clockwise * Math.PI / 180);

@@ -14,4 +14,7 @@ public enum AdOutcome
 
     /// <summary>Loads and shows, then closes by itself before the reward, as a player who closes it early.</summary>
     CloseEarly,
+
+    /// <summary>Loads, but the network then says it can no longer be shown (an AdMob full-screen ad that has expired).</summary>
+    Expired,
 }

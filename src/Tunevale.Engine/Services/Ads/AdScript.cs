@@ -2,7 +2,7 @@ namespace Tunevale.Engine.Services.Ads;
 
 /// <summary>
 /// A tester's scripted outcomes: for each format, the outcomes of its next loads in order, written as
-/// "rewarded: fail, ok, close-early; interstitial: display-fail; banner: fail". Once a format's list
+/// "rewarded: fail, ok, close-early; interstitial: display-fail; banner: fail; app-open: expired". Once a format's list
 /// is used up, the fill rate decides again.
 /// </summary>
 public sealed class AdScript
@@ -12,7 +12,7 @@ public sealed class AdScript
     private AdScript(Dictionary<AdFormat, Queue<AdOutcome>> outcomes) => _outcomes = outcomes;
 
     public static readonly string Expected =
-        "\"format: outcome, ...; ...\" with formats banner, interstitial, rewarded and outcomes ok, fail, display-fail, close-early";
+        "\"format: outcome, ...; ...\" with formats banner, interstitial, rewarded, idle-interstitial, app-open, rectangle, native-overlay and outcomes ok, fail, display-fail, close-early, expired";
 
     public static AdScript Empty => new(new Dictionary<AdFormat, Queue<AdOutcome>>());
 
@@ -36,6 +36,10 @@ public sealed class AdScript
                 "banner" => AdFormat.Banner,
                 "interstitial" or "inter" => AdFormat.Interstitial,
                 "rewarded" or "reward" => AdFormat.Rewarded,
+                "idle-interstitial" => AdFormat.IdleInterstitial,
+                "app-open" => AdFormat.AppOpen,
+                "rectangle" => AdFormat.MediumRectangle,
+                "native-overlay" => AdFormat.NativeOverlay,
                 _ => null,
             };
             if (format is not AdFormat f)
@@ -52,6 +56,7 @@ public sealed class AdScript
                     "fail" => AdOutcome.Fail,
                     "display-fail" => AdOutcome.DisplayFail,
                     "close-early" => AdOutcome.CloseEarly,
+                    "expired" => AdOutcome.Expired,
                     _ => null,
                 };
                 if (outcome is not AdOutcome o)

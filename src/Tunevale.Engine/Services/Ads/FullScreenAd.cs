@@ -8,10 +8,10 @@ namespace Tunevale.Engine.Services.Ads;
 /// </summary>
 public sealed class FullScreenAd
 {
-    private readonly SimulatedAdNetwork _network;
+    private readonly IFullScreenAdHost _network;
     private readonly double? _closesEarlyAt;
 
-    internal FullScreenAd(SimulatedAdNetwork network, AdFormat format, string unitId, AdInfo info, double closeDelay, double rewardSeconds, bool closesEarly)
+    internal FullScreenAd(IFullScreenAdHost network, AdFormat format, string unitId, AdInfo info, double closeDelay, double rewardSeconds, bool closesEarly)
     {
         _network = network;
         Format = format;
@@ -80,4 +80,12 @@ public sealed class FullScreenAd
     {
         if (!Closed) _network.OnClicked(this);
     }
+}
+
+/// <summary>The network that put a full-screen ad on screen and hears what happens to it.</summary>
+internal interface IFullScreenAdHost
+{
+    void OnRewardEarned(FullScreenAd ad);
+    void OnClosed(FullScreenAd ad);
+    void OnClicked(FullScreenAd ad);
 }

@@ -14,7 +14,7 @@ namespace Tunevale.Engine.Services.Ads;
 /// another, until <see cref="SetInvokeEventsOnMainThread"/>(true); from then on they are queued for the
 /// main thread. Either way an event is never raised inside the call that caused it.
 /// </summary>
-public sealed class SimulatedAdNetwork
+public sealed class SimulatedAdNetwork : IFullScreenAdHost
 {
     public const string NetworkName = "Simulated";
 
@@ -53,7 +53,7 @@ public sealed class SimulatedAdNetwork
             _log.Error($"Ads: the scripted outcomes \"{settings.Script}\" are not used ({problem}); expected {AdScript.Expected}.");
             _script = AdScript.Empty;
         }
-        _worker = worker ?? SerialWorker();
+        _worker = worker ?? new SerialQueue().Post;
         _units[AdFormat.Banner] = new Unit(AdFormat.Banner, settings.BannerAdUnitId);
         _units[AdFormat.Interstitial] = new Unit(AdFormat.Interstitial, settings.InterstitialAdUnitId);
         _units[AdFormat.Rewarded] = new Unit(AdFormat.Rewarded, settings.RewardedAdUnitId);
@@ -201,17 +201,17 @@ public sealed class SimulatedAdNetwork
         OnScreen?.Advance(seconds);
     }
 
-    internal void OnRewardEarned(FullScreenAd ad) =>
+    void IFullScreenAdHost.OnRewardEarned(FullScreenAd ad) =>
         Deliver(() => Rewarded.RaiseRewardReceived(ad.UnitId, new AdReward("reward", 1), ad.Info));
 
-    internal void OnClosed(FullScreenAd ad)
+    void IFullScreenAdHost.OnClosed(FullScreenAd ad)
     {
         if (OnScreen == ad) OnScreen = null;
         var events = EventsOf(ad.Format);
         Deliver(() => events.RaiseHidden(ad.UnitId, ad.Info));
     }
 
-    internal void OnClicked(FullScreenAd ad)
+    void IFullScreenAdHost.OnClicked(FullScreenAd ad)
     {
         var events = EventsOf(ad.Format);
         Deliver(() => events.RaiseClicked(ad.UnitId, ad.Info));
@@ -284,16 +284,5 @@ public sealed class SimulatedAdNetwork
 
         if (_onMainThread && _mainThread != null) _mainThread(Guarded);
         else _worker(Guarded);
-    }
-
-    /// <summary>Deliveries on the task pool, one after another in the order they were asked for.</summary>
-    private static Action<Action> SerialWorker()
-    {
-        var tail = Task.CompletedTask;
-        var gate = new object();
-        return action =>
-        {
-            lock (gate) tail = tail.ContinueWith(_ => action(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        };
     }
 }

@@ -49,6 +49,8 @@ public sealed class GameplaySceneBuilder : ISceneBuilder, IDeclaresTexts
             Star_1Anim = progress.StarAnimations[0], Star_2Anim = progress.StarAnimations[1], Star_3Anim = progress.StarAnimations[2],
         });
         RevivePanelWiring.Connect(revive, outcome);
+        if (theme is Select_Theme select)
+            context.Textures.AddRange(ThemeScreenBuilder.Build(kit, pictures, hud.Canvas.SceneObject, root, select, field.Game).Textures);
         yield return null;
 
         world.CreateObject("InputController", root).AddComponent(new InputController

@@ -14,7 +14,12 @@ public sealed class AdAnalytics(World world) : IAdAnalytics
 
     public void Watched7FullAds() => Service?.LogEvent(AnalyticsEvents.Watched7FullAds, AnalyticsEvents.StatusTrue());
 
-    public void RecordException(Exception exception) => CrashReporting.RecordException(world, exception);
+    public void AdmobImpression(string format, string currencyCode, long valueMicros) =>
+        Service?.LogEvent(AnalyticsEvents.AdImpression, AnalyticsEvents.AdMobImpressionParameters(format, currencyCode, valueMicros));
+
+    public void ShowOpenads() => Service?.LogEvent(AnalyticsEvents.ShowOpenads, AnalyticsEvents.StatusTrue());
+
+    public void RecordException(Exception exception, string? note = null) => CrashReporting.RecordException(world, exception, note);
 
     private IAnalyticsService? Service => world.Find<IAnalyticsService>();
 }

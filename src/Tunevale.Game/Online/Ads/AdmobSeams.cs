@@ -7,10 +7,13 @@ public enum AppState
     Foreground,
 }
 
-/// <summary>AdMob's start-up; its completion may arrive on any thread.</summary>
+/// <summary>AdMob's start-up and its app-state notices; both call back on AdMob's own thread.</summary>
 public interface IAdmobStartup
 {
     void Initialize(Action onComplete);
+
+    /// <summary>Subscribes <paramref name="onChange"/> to the app's moves to the background and back.</summary>
+    void ListenAppState(Action<AppState> onChange);
 }
 
 /// <summary>The AdMob app-open ad.</summary>

@@ -11,8 +11,8 @@ public sealed partial class AdsManager
         Log.Info("Can Show Collapse : " + enabled);
         if (enabled != 1) return;
         SwitchTo(Data.AdsType.BANNER);
-        Guard(Rectangle.HideBannerRectangle, "hiding the medium rectangle");
-        Guard(NativeOverlay.HideAd, "hiding the native overlay");
+        Guard(() => Rectangle?.HideBannerRectangle(), "hiding the medium rectangle");
+        Guard(() => NativeOverlay?.HideAd(), "hiding the native overlay");
         Max?.ShowBanner();
     }
 
@@ -23,13 +23,13 @@ public sealed partial class AdsManager
     {
         if ((RemoteConfig?.rectangle_ads_enable ?? 1) != 1) return;
         SwitchTo(Data.AdsType.RECTANGLE);
-        Guard(Rectangle.ShowBannerRectangle, "showing the medium rectangle");
+        Guard(() => Rectangle?.ShowBannerRectangle(), "showing the medium rectangle");
         Max?.HideBanner();
     }
 
     public void HideBanner()
     {
-        Guard(Rectangle.HideBannerRectangle, "hiding the medium rectangle");
+        Guard(() => Rectangle?.HideBannerRectangle(), "hiding the medium rectangle");
         Max?.HideBanner();
     }
 
@@ -39,10 +39,10 @@ public sealed partial class AdsManager
 
     public void LoadAdsAdmob(bool loadRectBanner, bool loadOpenAds, bool loadInterAds, bool loadNativeAds)
     {
-        if (loadRectBanner) Guard(Rectangle.LoadRectangleBanner, "loading the medium rectangle");
-        if (loadOpenAds) Guard(() => OpenAds.LoadAd(null), "loading the app-open ad");
-        if (loadInterAds) Guard(IdleInterstitial.LoadInterAds, "loading the idle interstitial");
-        if (loadNativeAds) Guard(NativeOverlay.LoadNativeAds, "loading the native overlay");
+        if (loadRectBanner) Guard(() => Rectangle?.LoadRectangleBanner(), "loading the medium rectangle");
+        if (loadOpenAds) Guard(() => OpenAds?.LoadAd(null), "loading the app-open ad");
+        if (loadInterAds) Guard(() => IdleInterstitial?.LoadInterAds(), "loading the idle interstitial");
+        if (loadNativeAds) Guard(() => NativeOverlay?.LoadNativeAds(), "loading the native overlay");
     }
 
     public void LoadMaxBanner() => Max?.InitializeBannerAds();

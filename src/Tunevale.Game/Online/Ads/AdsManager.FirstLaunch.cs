@@ -9,7 +9,7 @@ public sealed partial class AdsManager
         {
             try
             {
-                return NativeOverlay.IsAdLoaded;
+                return NativeOverlay?.IsAdLoaded == true;
             }
             catch (Exception e)
             {
@@ -19,7 +19,7 @@ public sealed partial class AdsManager
         }
     }
 
-    public void ShowNativeOverlay() => Guard(NativeOverlay.ShowAd, "showing the native overlay");
+    public void ShowNativeOverlay() => Guard(() => NativeOverlay?.ShowAd(), "showing the native overlay");
 
-    public void HideNativeOverlay() => Guard(NativeOverlay.HideAd, "hiding the native overlay");
+    public void HideNativeOverlay() => Guard(() => NativeOverlay?.HideAd(), "hiding the native overlay");
 }

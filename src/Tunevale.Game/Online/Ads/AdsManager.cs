@@ -38,17 +38,23 @@ public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds, So
     /// <summary>The world's ad manager, or null when there is none.</summary>
     public static AdsManager? Instance(World world) => world.Find<AdsManager>();
 
-    private AdmobNotLoaded? _notLoaded;
-    private AdmobNotLoaded NotLoaded => _notLoaded ??= new AdmobNotLoaded(Log);
-
     internal MaxAdsController? Max => maxAdsController ??= World.Find<MaxAdsController>();
     private RemoteConfigControl? RemoteConfig => remoteConfigControl ?? World.Find<RemoteConfigControl>();
     private IAdBootReports Boot => gameLoader ?? World.Find<IAdBootReports>() ?? new LoggedBootReports(Log);
-    private IAdmobStartup Admob => admob ?? World.Find<IAdmobStartup>() ?? NotLoaded;
-    private IOpenAdsController OpenAds => openAdsController ?? World.Find<IOpenAdsController>() ?? NotLoaded;
-    private IRectangleBannerAds Rectangle => BannerAdsController ?? World.Find<IRectangleBannerAds>() ?? NotLoaded;
-    private INativeOverlayAds NativeOverlay => nativeOverlay ?? World.Find<INativeOverlayAds>() ?? NotLoaded;
-    private IIdleInterstitialAds IdleInterstitial => interAds ?? World.Find<IIdleInterstitialAds>() ?? NotLoaded;
+
+    private IAdmobStartup? Admob =>
+        admob ??= World.Find<IAdmobStartup>() ?? (World.Find<Engine.Services.Ads.SimulatedAdmob>() is { } service ? new AdmobStartup(service) : null);
+
+    private IOpenAdsController? OpenAds => openAdsController ?? World.Find<IOpenAdsController>() ?? Missing<IOpenAdsController>("app-open");
+    private IRectangleBannerAds? Rectangle => BannerAdsController ?? World.Find<IRectangleBannerAds>() ?? Missing<IRectangleBannerAds>("medium-rectangle");
+    private INativeOverlayAds? NativeOverlay => nativeOverlay ?? World.Find<INativeOverlayAds>() ?? Missing<INativeOverlayAds>("native-overlay");
+    private IIdleInterstitialAds? IdleInterstitial => interAds ?? World.Find<IIdleInterstitialAds>() ?? Missing<IIdleInterstitialAds>("idle-interstitial");
+
+    private T? Missing<T>(string what) where T : class
+    {
+        Log.Error($"Ads: there is no AdMob {what} controller; that format is not shown.");
+        return null;
+    }
 
     private bool DoneTutorial => World.Find<PlayerStatManager>()?.GetPlayerStat().doneTutorial is int done && done != 0;
 
@@ -80,10 +86,17 @@ public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds, So
         doneInitAdmob = true;
         Log.Info("Init adsmob");
         ListenAppStateChange();
-        Admob.Initialize(() =>
+        if (Admob is not { } admobStartup)
         {
+            Log.Error("Ads: there is no AdMob service; no AdMob ads are shown.");
+            return;
+        }
+        var world = World;
+        admobStartup.Initialize(() =>
+        {
+            // On AdMob's thread: only the log, then the hand-over.
             Log.Info("Done init admob");
-            MainThreadCallback.AddCallbackAction(World, () => Boot.DoneInitAdsmob());
+            MainThreadCallback.AddCallbackAction(world, () => Boot.DoneInitAdsmob());
         });
     }
 
@@ -92,9 +105,14 @@ public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds, So
     {
         if (doneRegisterAppStateChange) return;
         doneRegisterAppStateChange = true;
-        // The app-state notices arrive like every AdMob callback: handed to the main thread.
-        World.ApplicationPaused += paused =>
-            MainThreadCallback.AddCallbackAction(World, () => OnAppstateChanged(paused ? AppState.Background : AppState.Foreground));
+        if (Admob is not { } admobStartup)
+        {
+            Log.Error("Ads: there is no AdMob service; the app-state notices are not heard.");
+            return;
+        }
+        // The app-state notices arrive like every AdMob callback, on its thread: handed to the main thread.
+        var world = World;
+        admobStartup.ListenAppState(state => MainThreadCallback.AddCallbackAction(world, () => OnAppstateChanged(state)));
     }
 
     public void OnAppstateChanged(AppState state)
@@ -108,7 +126,7 @@ public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds, So
     {
         Log.Error("Open ads at : " + where);
         if (isShowingAds) return;
-        OpenAds.ShowAdIfAvailable();
+        OpenAds?.ShowAdIfAvailable();
     }
 
     // ---- offers ----
@@ -158,7 +176,7 @@ public sealed partial class AdsManager : Component, IGameplayAds, IRunEndAds, So
     public void ShowAfkInterAds()
     {
         if (isShowingAds) return;
-        IdleInterstitial.ShowInterstitialAd();
+        IdleInterstitial?.ShowInterstitialAd();
     }
 
     private void RunAction(Action? action, string what)

@@ -24,8 +24,14 @@ public interface IAdAnalytics
     /// <summary>"Watched_7_full_ads" with "status" = "true".</summary>
     void Watched7FullAds();
 
-    /// <summary>Records a caught exception in crash reporting.</summary>
-    void RecordException(Exception exception);
+    /// <summary>"ad_impression" of an AdMob paid event, with its 4 parameters.</summary>
+    void AdmobImpression(string format, string currencyCode, long valueMicros);
+
+    /// <summary>"Show_Openads" with "status" = "true".</summary>
+    void ShowOpenads();
+
+    /// <summary>Records a caught exception in crash reporting, after the note (when given) that says where it came from.</summary>
+    void RecordException(Exception exception, string? note = null);
 }
 
 /// <summary>While no analytics service is present the events are only logged.</summary>
@@ -36,5 +42,10 @@ internal sealed class LoggedAdAnalytics(Engine.Logging.Log log) : IAdAnalytics
 
     public void Watched7FullAds() => log.Info("Analytics: Watched_7_full_ads status=true");
 
-    public void RecordException(Exception exception) => log.Exception(exception, "Crash report");
+    public void AdmobImpression(string format, string currencyCode, long valueMicros) =>
+        log.Info($"Analytics: ad_impression admob {format} {valueMicros} micros {currencyCode}");
+
+    public void ShowOpenads() => log.Info("Analytics: Show_Openads status=true");
+
+    public void RecordException(Exception exception, string? note = null) => log.Exception(exception, note ?? "Crash report");
 }

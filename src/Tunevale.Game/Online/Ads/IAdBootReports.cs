@@ -8,6 +8,12 @@ public interface IAdBootReports
 
     /// <summary>The first MAX banner has loaded.</summary>
     void DoneLoadBanner();
+
+    /// <summary>The app-open step: an app-open ad has loaded, or app-open ads are switched off.</summary>
+    void DoneLoadOpenAds();
+
+    /// <summary>The first-launch native overlay has loaded.</summary>
+    void StartGameFirstTime();
 }
 
 /// <summary>While there is no boot conductor the reports are only logged.</summary>
@@ -16,4 +22,8 @@ internal sealed class LoggedBootReports(Engine.Logging.Log log) : IAdBootReports
     public void DoneInitAdsmob() => log.Info("Ads: AdMob start-up reported (no boot conductor)");
 
     public void DoneLoadBanner() => log.Info("Ads: first banner load reported (no boot conductor)");
+
+    public void DoneLoadOpenAds() => log.Info("Ads: app-open step reported (no boot conductor)");
+
+    public void StartGameFirstTime() => log.Info("Ads: native overlay load reported (no boot conductor)");
 }

@@ -1,26 +1,15 @@
-using Tunevale.Engine.Core;
-using Tunevale.Game.Content;
 using Tunevale.Game.Online;
 
 namespace Tunevale.Game.Shell;
 
 /// <summary>
-/// The boot's calls on the game's ad manager. The MAX side is the manager's own: its first banner
-/// reports to the boot conductor (<see cref="IAdBootReports"/>). The AdMob formats are not served in
-/// this build (they always report not loaded), so the app-open step reports as with app-open ads
-/// switched off, in a frame after the AdMob start-up is asked for.
+/// The boot's calls on the game's ad manager. The boot conductor is the world's <see cref="IAdBootReports"/>:
+/// the MAX controller's first banner, the AdMob start-up, the app-open controller and the native overlay
+/// report to it themselves.
 /// </summary>
-public sealed class AdsManagerBootAds(AdsManager ads, World world) : IBootAds
+public sealed class AdsManagerBootAds(AdsManager ads) : IBootAds
 {
-    private bool _appOpenReported;
-
-    public void InitAds()
-    {
-        ads.InitAds();
-        if (_appOpenReported) return;
-        _appOpenReported = true;
-        MainThreadCallback.AddCallbackAction(world, () => world.Find<GameLoader>()?.DoneLoadOpenAds());
-    }
+    public void InitAds() => ads.InitAds();
 
     public void InitMax() => ads.InitMax();
 

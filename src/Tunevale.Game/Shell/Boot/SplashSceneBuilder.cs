@@ -55,12 +55,11 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
 
         var art = kit.Group("Title art", canvas, new Vector2(0, 260), new Vector2(1080, 900));
         kit.Glow("Disc glow", art, new Vector2(0, 120), new Vector2(900, 900), new Color(0.55f, 0.3f, 1f, 0.55f), pictures.Glow);
-        kit.Decor("Disc ring", art, new Vector2(0, 120), new Vector2(560, 560), LookColours.Accent, pictures.Panel(560, 560, 560));
-        kit.Decor("Disc", art, new Vector2(0, 120), new Vector2(480, 480), new Color(0.12f, 0.1f, 0.26f, 1f), pictures.Panel(480, 480, 480));
+        kit.Decor("Disc ring", art, new Vector2(0, 120), new Vector2(560, 560), LookColours.Accent, pictures.Panel(560, 560, 280));
+        kit.Decor("Disc", art, new Vector2(0, 120), new Vector2(480, 480), new Color(0.12f, 0.1f, 0.26f, 1f), pictures.Panel(480, 480, 240));
         kit.Decor("Play", art, new Vector2(12, 120), new Vector2(170, 170), LookColours.Pink, symbols.Play);
         kit.Glow("Title glow", art, new Vector2(0, -300), new Vector2(1000, 260), new Color(1f, 0.36f, 0.62f, 0.35f), pictures.Glow);
         kit.Label("Title", art, new Vector2(0, -300), new Vector2(960, 200), Title, 150, LookColours.Gold);
-        yield return null;
 
         var dotsRow = kit.Group("Loading dots", canvas, new Vector2(0, -420), new Vector2(300, 60));
         var dots = dotsRow.AddComponent<LoadingDots>();
@@ -73,7 +72,7 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         error.SceneObject.SetActive(false);
 
         IBootAds ads = world.Find<IBootAds>()
-            ?? (AdsManager.Instance(world) is { } manager ? new AdsManagerBootAds(manager, world) : new BootAdsStandIn(world));
+            ?? (AdsManager.Instance(world) is { } manager ? new AdsManagerBootAds(manager) : new BootAdsStandIn(world));
         var config = world.Find<RemoteConfigControl>();
         var splash = root.AddComponent(new splPageControl { txt = hint, errorText = error, canvas = canvas, remoteConfigControl = config, adsManager = ads });
         root.AddComponent(new GameLoader
@@ -88,5 +87,7 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         context.Textures.AddRange(pictures.Textures);
         context.Textures.AddRange(symbols.Textures);
         context.Textures.Add(backdrop.Texture);
+        // Built in one step: the boot conductor then starts in the first frame.
+        yield break;
     }
 }

@@ -121,7 +121,9 @@ public sealed class splPageControl : Component
             // The home scene now covers the screen; the splash would otherwise show through wherever it
             // does not, as behind the gameplay scene.
             canvas?.SetActive(false);
-            PrepareGameplayScene();
+            // Not in this frame: the home scene wakes and starts in it, and its start begins the loading
+            // overlay's wait, which is where the build ahead belongs.
+            World.Dispatcher.Post(PrepareGameplayScene);
         };
     }
 

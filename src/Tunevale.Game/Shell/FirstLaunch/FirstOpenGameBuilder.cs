@@ -19,6 +19,11 @@ internal static class FirstOpenGameBuilder
     private const float LanguageRow = 170;
     private const float SongRow = 190;
 
+    // How far each screen's rows are raised above the centre, so the first-launch ad at the bottom
+    // (about 600 high) covers none of them and the rows stay under the title.
+    private const float LanguageRowsRaised = 290;
+    private const float SongRowsRaised = 210;
+
     public static FirstOpenGame Build(UiKit kit, HomePictures home, SceneObject canvas)
     {
         var root = kit.Group("FirstOpenGame", canvas, Vector2.Zero, Vector2.Zero);
@@ -49,13 +54,13 @@ internal static class FirstOpenGameBuilder
     {
         var screen = Screen(kit, root, "sceneSelectLanguage", "CHOOSE_LANGUAGE");
         var locales = kit.World.Find<ILocalisation>()?.Locales ?? [];
-        var first = LanguageRow * (locales.Count - 1) / 2f + 60;
+        var first = LanguageRow * (locales.Count - 1) / 2f + LanguageRowsRaised;
         for (var i = 0; i < locales.Count; i++)
         {
             panel.selectLanguageButtons.Add(LanguagePanelBuilder.LanguageButton(kit, home, screen, locales[i], new Vector2(0, first - LanguageRow * i),
                 new Vector2(760, 140), 84, panel.SelectLanguage));
         }
-        var next = ShellParts.Button(kit, home, "Next", screen, new Vector2(0, -620), new Vector2(520, 150), LookColours.Pink, "NEXT", panel.SceneSelectSong);
+        var next = ShellParts.Button(kit, home, "Next", screen, new Vector2(0, first - LanguageRow * locales.Count - 40), new Vector2(520, 150), LookColours.Pink, "NEXT", panel.SceneSelectSong);
         panel.nextButton = next.SceneObject;
         next.SceneObject.SetActive(false);
         return screen;
@@ -65,7 +70,7 @@ internal static class FirstOpenGameBuilder
     {
         var screen = Screen(kit, root, "sceneSelectSong", "CHOOSE_SONG");
         var template = SongitemBuilder.Template(kit, home, screen);
-        var first = SongRow * (SongSlots - 1) / 2f + 60;
+        var first = SongRow * (SongSlots - 1) / 2f + SongRowsRaised;
         for (var i = 0; i < SongSlots; i++)
         {
             var slot = i;

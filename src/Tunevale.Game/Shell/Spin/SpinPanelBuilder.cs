@@ -17,7 +17,8 @@ internal static class SpinPanelBuilder
     public static readonly Vector2 Size = new(940, 1300);
     public const int LightCount = 12;
     private const float WheelSize = 720;
-    private static readonly Vector2 WheelCentre = new(0, 130);
+    // Low enough that the pointer on the wheel's top clears the title band.
+    private static readonly Vector2 WheelCentre = new(0, 70);
 
     /// <summary>The prizes by their sector's middle, clockwise from the top.</summary>
     private static readonly float[] SectorMiddles = [0, 60, 120, 180, 240, 300];
@@ -50,7 +51,8 @@ internal static class SpinPanelBuilder
         kit.Localised("Video label", video.SceneObject, new Vector2(40, 0), new Vector2(180, 90), "SPIN", TextStyles.Button.Size, Color.White);
         var gems = ShellParts.Button(kit, home, "Gem spin", paid, new Vector2(200, 0), new Vector2(380, 130), LookColours.Accent, "", () => spin?.SpinDiamond());
         kit.Decor("Gem icon", gems.SceneObject, new Vector2(-70, 0), new Vector2(76, 76), Color.White, home.Kit.Gem);
-        kit.Label("Gem price", gems.SceneObject, new Vector2(40, 0), new Vector2(150, 90), SpinControl.GemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyles.Button);
+        kit.Label("Gem price", gems.SceneObject, new Vector2(40, 0), new Vector2(150, 90), SpinControl.GemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            TextStyles.Button.With(LookColours.LabelOn(LookColours.Accent)));
 
         var countdown = kit.Group("Countdown", card, new Vector2(0, -525), new Vector2(860, 110));
         kit.Localised("Countdown label", countdown, new Vector2(0, 28), new Vector2(840, 56), "NEXT_FREE_SPIN", TextStyles.Caption.Size, LookColours.TextSoft);

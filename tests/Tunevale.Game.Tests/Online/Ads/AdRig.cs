@@ -104,7 +104,10 @@ internal sealed class FakeScreens : IAdScreens
 internal sealed class RecordingAnalytics : IAdAnalytics
 {
     public readonly List<AdImpression> Impressions = new();
+    public readonly List<(string Format, string Currency, long Micros)> AdmobImpressions = new();
     public readonly List<Exception> Crashes = new();
+    public readonly List<string?> CrashNotes = new();
+    public int OpenAdsEvents;
     public int Watched7;
     public bool Throw;
 
@@ -116,14 +119,32 @@ internal sealed class RecordingAnalytics : IAdAnalytics
 
     public void Watched7FullAds() => Watched7++;
 
-    public void RecordException(Exception exception) => Crashes.Add(exception);
+    public void AdmobImpression(string format, string currencyCode, long valueMicros)
+    {
+        if (Throw) throw new InvalidOperationException("analytics down");
+        AdmobImpressions.Add((format, currencyCode, valueMicros));
+    }
+
+    public void ShowOpenads()
+    {
+        if (Throw) throw new InvalidOperationException("analytics down");
+        OpenAdsEvents++;
+    }
+
+    public void RecordException(Exception exception, string? note = null)
+    {
+        CrashNotes.Add(note);
+        Crashes.Add(exception);
+    }
 }
 
 internal sealed class RecordingBoot : IAdBootReports
 {
-    public int AdmobDone, BannerDone;
+    public int AdmobDone, BannerDone, OpenAdsDone, OverlayDone;
     public void DoneInitAdsmob() => AdmobDone++;
     public void DoneLoadBanner() => BannerDone++;
+    public void DoneLoadOpenAds() => OpenAdsDone++;
+    public void StartGameFirstTime() => OverlayDone++;
 }
 
 internal sealed class RecordingIdleInterstitial : IIdleInterstitialAds

@@ -10,6 +10,8 @@ public sealed class AdsManagerTests
     private sealed class RecordingAdmob : IAdmobStartup, IOpenAdsController, IRectangleBannerAds, INativeOverlayAds
     {
         public readonly List<string> Calls = new();
+        public Action<AppState>? AppState;
+        public void ListenAppState(Action<AppState> onChange) => AppState += onChange;
         public void Initialize(Action onComplete)
         {
             Calls.Add("init");
@@ -57,15 +59,20 @@ public sealed class AdsManagerTests
     [InlineData(false, true, true)]
     [InlineData(true, true, false)]
     [InlineData(false, false, false)]
-    public void The_return_to_the_foreground_offers_the_app_open_ad_only_with_no_ad_on_screen_after_the_tutorial(
+    public async Task The_return_to_the_foreground_offers_the_app_open_ad_only_with_no_ad_on_screen_after_the_tutorial(
         bool adOnScreen, bool doneTutorial, bool offered)
     {
         var (rig, admob) = Rig(doneTutorial: doneTutorial);
         rig.Ads.ListenAppStateChange();
         rig.Ads.ListenAppStateChange();
         rig.Ads.isShowingAds = adOnScreen;
-        rig.Host.World.Pause(true);
-        rig.Host.World.Pause(false);
+        // The notices come on AdMob's thread; nothing happens before the next frame.
+        await Task.Run(() =>
+        {
+            admob.AppState!(AppState.Background);
+            admob.AppState!(AppState.Foreground);
+        });
+        Assert.Empty(admob.Calls);
         rig.Host.StepFrames(2);
         Assert.Equal(offered ? ["open"] : [], admob.Calls);
         Assert.True(rig.Host.LogCapture.Contains(LogLevel.Error, "App state : Foreground"));
@@ -110,12 +117,13 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void Without_a_controller_of_their_own_the_AdMob_formats_report_not_loaded()
+    public void Without_AdMob_controllers_the_calls_are_logged_and_the_game_goes_on()
     {
         var rig = new AdRig();
         rig.Ads.LoadAdsAdmob(true, true, false, true);
         rig.Ads.ShowRectangleBanner();
         rig.Ads.ShowOpenAds("Start game");
-        Assert.Equal(5, rig.Host.LogCapture.Count(LogLevel.Info, AdmobNotLoaded.NotLoaded));
+        Assert.False(rig.Ads.IsNativeOverlayLoaded);
+        Assert.Equal(6, rig.Host.LogCapture.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Ads: there is no AdMob")));
     }
 }

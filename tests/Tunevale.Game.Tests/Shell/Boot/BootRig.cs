@@ -17,13 +17,14 @@ namespace Tunevale.Game.Tests.Shell.Boot;
 /// <summary>
 /// The splash scene's two components over fakes: an in-memory store, the hop, the profile, a
 /// configuration holder whose own load never ends (the test ends it, at the frame it chooses), a
-/// one-song catalogue, recording ads, and a home scene that takes two frames to build. Test actions
+/// one-song catalogue, recording ads (or the ads a test gives), and a home scene that takes two frames to build. Test actions
 /// run at chosen frames, after the boot's own update of that frame.
 /// </summary>
 internal sealed class BootRig
 {
     public BootRig(bool doneTutorial = true, IEnumerable<BeatmapData>? songs = null, MemoryPreferenceStore? store = null,
-        string language = "en", DisplayRefreshRate? refresh = null, IRemoteConfigService? configService = null)
+        string language = "en", DisplayRefreshRate? refresh = null, IRemoteConfigService? configService = null,
+        Func<World, IBootAds>? ads = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         var world = Host.World;
@@ -40,11 +41,12 @@ internal sealed class BootRig
         SceneLoader.For(world).Register(1, "HOME", () => new TwoFrameScene(this));
         Display = new FixedDisplay(refresh ?? new DisplayRefreshRate(60, 1));
 
+        var bootAds = ads?.Invoke(world) ?? Ads;
         var splash = world.CreateObject("SPLASH");
-        Splash = splash.AddComponent(new splPageControl { adsManager = Ads, systemLanguage = new FixedSystemLanguage(language), display = Display });
+        Splash = splash.AddComponent(new splPageControl { adsManager = bootAds, systemLanguage = new FixedSystemLanguage(language), display = Display });
         Loader = splash.AddComponent(new GameLoader
         {
-            splPageControl = Splash, remoteConfigControl = Config, resourceLoader = Catalogue, playerStatManager = Profile, adsManager = Ads,
+            splPageControl = Splash, remoteConfigControl = Config, resourceLoader = Catalogue, playerStatManager = Profile, adsManager = bootAds,
         });
         Ads.Loader = Loader;
         world.CreateObject("Script").AddComponent(new FrameScript(this));

@@ -1,0 +1,63 @@
+using Tunevale.Engine.Content;
+using Tunevale.Engine.Localisation;
+using Tunevale.Engine.Logging;
+using Tunevale.Engine.Storage;
+using Tunevale.Game.Content;
+
+namespace Tunevale.Desktop;
+
+/// <summary>
+/// Start-up work that needs neither the window nor the world, begun on a worker before the window opens
+/// (which holds the main thread for a fifth of a second) and handed over when the composition asks for
+/// it: the record reader learns the profile's shape (its first use costs reflection and code run for the
+/// first time, which the profile's read at composition otherwise paid on the main thread), the
+/// localisation tables are read, and the song catalogue's records are read and parsed for the boot's
+/// catalogue load. Nothing here touches the world; a failure is the same logged outcome the direct read
+/// would have had, when it is asked for.
+/// </summary>
+public sealed class StartupPrefetch
+{
+    private readonly ContentRoot _content;
+    private readonly Task<StringTableLocalisation> _localisation;
+    private readonly PrefetchedResourceFolder _resources;
+
+    private StartupPrefetch(ContentRoot content, Log log)
+    {
+        _content = content;
+        Task.Run(LearnProfileShape);
+        _localisation = Task.Run(() => StringTableLocalisation.LoadFolder(LocalisationFolder(content), log));
+        _resources = new PrefetchedResourceFolder(new ContentResourceFolder(content, log));
+        _resources.Prefetch<BeatmapData>(ResourceLoader.CatalogueFolder);
+    }
+
+    /// <summary>Begins the work for the content folder <paramref name="contentDir"/> names (as the services will find it); none when there is no such folder (the services report that).</summary>
+    public static StartupPrefetch? Begin(string? contentDir, Log log)
+    {
+        try
+        {
+            return new StartupPrefetch(ContentRoot.Locate(contentDir), log);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>True when the work was done for <paramref name="content"/>.</summary>
+    public bool IsFor(ContentRoot content) => string.Equals(_content.Directory, content.Directory, StringComparison.Ordinal);
+
+    /// <summary>The localisation tables (waits for their read if it has not ended).</summary>
+    public StringTableLocalisation Localisation => _localisation.GetAwaiter().GetResult();
+
+    /// <summary>The content's resources, the catalogue's records taken from the read ahead the first time they are asked for.</summary>
+    public IResourceFolder Resources => _resources;
+
+    public static string LocalisationFolder(ContentRoot content) => Path.Combine(content.Directory, GameServices.LocalisationFolder);
+
+    private static void LearnProfileShape()
+    {
+        // Only the reader's caches are wanted: the results are dropped.
+        RecordSerializer.TryDeserialize<PlayerStat>("{}", out _, out _);
+        RecordSerializer.Serialize(new PlayerStat());
+    }
+}
