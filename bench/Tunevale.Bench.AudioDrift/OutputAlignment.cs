@@ -59,7 +59,7 @@ internal sealed class OutputAlignment(float[] song, float[] recording, int sampl
     }
 
     /// <summary>Runs of at least <paramref name="minSeconds"/> of exact zeros in the recording between two samples, where the aligned song is not silent.</summary>
-    public (int Count, double Seconds) Gaps(long from, long to, Func<long, double?> songPositionAt, double minSeconds)
+    public (int Count, double Seconds) Gaps(long from, long to, Func<long, double?> songPositionAt, double minSeconds, Action<long, long>? each = null)
     {
         var min = (int)(minSeconds * sampleRate);
         var count = 0;
@@ -72,7 +72,12 @@ internal sealed class OutputAlignment(float[] song, float[] recording, int sampl
                 run++;
                 continue;
             }
-            if (run >= min && SongSoundsAt(songPositionAt(i - run / 2), run)) { count++; total += run; }
+            if (run >= min && SongSoundsAt(songPositionAt(i - run / 2), run))
+            {
+                count++;
+                total += run;
+                each?.Invoke(i - run, run);
+            }
             run = 0;
         }
         return (count, total / (double)sampleRate);

@@ -6,7 +6,9 @@ namespace Tunevale.Bench.AudioDrift;
 /// Records what the sound server plays, from the default sink's monitor, with <c>parec</c> (raw 16-bit
 /// stereo), mixed to mono. Each block is stamped with the time it arrived; the earliest arrival less
 /// the block's place in the recording (the lower envelope of those differences) is when the first
-/// sample was played, so any sample's index converts to the time it was heard.
+/// sample was played, so any sample's index converts to the time it was heard. The sound server's
+/// clock need not run at the machine's rate (a null sink here ran 0.035 % fast), so the envelope is a
+/// line fitted through its lowest point in every few seconds of recording, not one lowest point.
 /// </summary>
 internal sealed class OutputRecorder : IDisposable
 {
@@ -15,6 +17,7 @@ internal sealed class OutputRecorder : IDisposable
     private readonly List<float> _mono = new(1 << 22);
     private readonly object _lock = new();
     private long _firstSampleTicks = long.MaxValue;
+    private readonly List<(long Frames, long Ticks)> _blocks = new(1 << 16);
 
     public OutputRecorder(int sampleRate)
     {
@@ -36,6 +39,40 @@ internal sealed class OutputRecorder : IDisposable
 
     /// <summary>Stopwatch ticks at which the first recorded sample was played (best estimate so far).</summary>
     public long FirstSampleTicks => Interlocked.Read(ref _firstSampleTicks);
+
+    /// <summary>
+    /// When recorded sample 0 was played and the seconds each sample lasts on the machine's clock: a
+    /// line through the lowest (arrival - place) of each <paramref name="windowSeconds"/> of recording.
+    /// </summary>
+    public (long FirstTicks, double SecondsPerSample) TimeBase(double windowSeconds = 5)
+    {
+        List<(long Frames, long Ticks)> blocks;
+        lock (_lock) blocks = [.. _blocks];
+        var perSample = 1.0 / SampleRate;
+        var window = (long)(windowSeconds * SampleRate);
+        var lows = new List<(double Frames, double Lag)>();
+        for (var i = 0; i < blocks.Count;)
+        {
+            var end = blocks[i].Frames + window;
+            var low = double.MaxValue;
+            double lowFrames = 0;
+            for (; i < blocks.Count && blocks[i].Frames < end; i++)
+            {
+                var lag = blocks[i].Ticks / (double)Stopwatch.Frequency - blocks[i].Frames * perSample;
+                if (lag < low) (low, lowFrames) = (lag, blocks[i].Frames);
+            }
+            lows.Add((lowFrames, low));
+        }
+        if (lows.Count < 3) return (FirstSampleTicks, perSample);
+        // The last window may be short, the first holds the server's start: both left out of the fit.
+        var fit = lows.Skip(1).Take(lows.Count - 2).ToList();
+        double mx = fit.Average(p => p.Frames), my = fit.Average(p => p.Lag);
+        double sxy = fit.Sum(p => (p.Frames - mx) * (p.Lag - my)), sxx = fit.Sum(p => (p.Frames - mx) * (p.Frames - mx));
+        var slope = sxx > 0 ? sxy / sxx : 0;
+        // The lowest points of the windows lie on or above the line: it is lowered to touch the lowest.
+        var intercept = fit.Min(p => p.Lag - slope * p.Frames);
+        return ((long)(intercept * Stopwatch.Frequency), perSample + slope);
+    }
 
     /// <summary>The recording so far, mono, -1 to 1.</summary>
     public float[] Samples()
@@ -78,6 +115,7 @@ internal sealed class OutputRecorder : IDisposable
                 }
             }
             // The last frame of this block was played no later than now.
+            lock (_lock) _blocks.Add((frames, now));
             var first = now - (long)(frames / (double)SampleRate * Stopwatch.Frequency);
             if (first < Interlocked.Read(ref _firstSampleTicks)) Interlocked.Exchange(ref _firstSampleTicks, first);
         }

@@ -84,6 +84,8 @@ loop.RunUntil(() => builder.director.Time >= end - 0.05, limitSeconds: end + 30)
 
 var report = new DriftReport(loop.Frames - framesBefore, builder.director.Time, probe.Distances, builder.director.AudioResyncCount, backend.IsSilent);
 report.Print(Console.Out);
+if (backend is Tunevale.Engine.Raylib.RaylibAudioBackend device)
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"output latency the sources lead by: {device.OutputLatency * 1000:F1} ms"));
 var heardMet = true;
 if (recorder != null)
 {

@@ -28,8 +28,9 @@ internal static class RecordedDrift
             return false;
         }
         var alignment = new OutputAlignment(song, recording, recorder.SampleRate);
-        var first = recorder.FirstSampleTicks;
-        long IndexAt(long ticks) => (long)((ticks - first) / (double)Stopwatch.Frequency * recorder.SampleRate);
+        var (first, secondsPerSample) = recorder.TimeBase();
+        o.WriteLine(string.Create(c, $"the sound server's clock against the machine's: {(1 / (secondsPerSample * recorder.SampleRate) - 1) * 100:+0.0000;-0.0000} %"));
+        long IndexAt(long ticks) => (long)((ticks - first) / (double)Stopwatch.Frequency / secondsPerSample);
 
         var signed = new List<double>();
         var next = clock[0].Clock + 0.5;
@@ -55,11 +56,12 @@ internal static class RecordedDrift
 
         double? SongAt(long index)
         {
-            var ticks = first + (long)(index / (double)recorder.SampleRate * Stopwatch.Frequency);
+            var ticks = first + (long)(index * secondsPerSample * Stopwatch.Frequency);
             var i = clock.FindIndex(p => p.Ticks >= ticks);
             return i < 0 ? null : clock[i].Clock;
         }
-        var (gaps, gapSeconds) = alignment.Gaps(IndexAt(clock[0].Ticks), IndexAt(clock[^1].Ticks), SongAt, GapSeconds);
+        var (gaps, gapSeconds) = alignment.Gaps(IndexAt(clock[0].Ticks), IndexAt(clock[^1].Ticks), SongAt, GapSeconds,
+            (start, length) => o.WriteLine(string.Create(c, $"  gap of {length * 1000.0 / recorder.SampleRate:F1} ms where the clock was at {SongAt(start) ?? double.NaN:F3} s")));
         o.WriteLine(string.Create(c, $"gaps of digital silence the song does not have (at least {GapSeconds * 1000} ms): {gaps}, {gapSeconds * 1000:F1} ms in all"));
         var met = mean < DriftReport.MeanTargetMs && max < DriftReport.MaxTargetMs;
         o.WriteLine(string.Create(c, $"{(mean < DriftReport.MeanTargetMs ? "PASS" : "FAIL")} heard: mean under {DriftReport.MeanTargetMs} ms"));

@@ -5,22 +5,29 @@ using static Raylib_cs.Raylib;
 namespace Tunevale.Engine.Raylib;
 
 /// <summary>
-/// Sound through the system's audio device: each source streams its clip from its own copy of the
-/// encoded bytes, pumped once a frame. <see cref="Create"/> falls back to the backend it is given (the
-/// engine's silent one) and says so once in the log when no device can be opened.
+/// Sound through the system's audio device: each source decodes its clip into a stream the device
+/// pulls from, kept ahead of the device by a refill thread of the backend's own, so a slow frame never
+/// starves it; each frame only takes the sources' positions. <see cref="Create"/> falls back to the
+/// backend it is given (the engine's silent one) and says so once in the log when no device can be opened.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Log _log;
     private readonly List<RaylibAudioSource> _sources = new();
     private readonly MixerClock _mixer = new();
+    private readonly AudioRefillThread _refill;
 
-    private RaylibAudioBackend(Log log) => _log = log;
+    private RaylibAudioBackend(Log log)
+    {
+        _log = log;
+        _refill = new AudioRefillThread(log);
+    }
 
     /// <summary>
     /// Seconds from the mixer taking a chunk to it being heard: the chunk the device holds ahead of the
     /// one playing, one mixer period as measured (the library does not pass on the device's own
-    /// figure). Sources play that much ahead, so what is heard follows the clock.
+    /// figure; recorded from a sound server's output, a start put at its due moment was heard within a
+    /// millisecond or two of that). Sources play that much ahead, so what is heard follows the clock.
     /// </summary>
     public double OutputLatency => MixerClock.Seconds(_mixer.PeriodTicks);
 
@@ -41,6 +48,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var source = new RaylibAudioSource(name, _log, _mixer, () => OutputLatency);
         _sources.Add(source);
+        _refill.Add(source);
         return source;
     }
 
@@ -53,6 +61,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        _refill.Dispose();
         foreach (var s in _sources) s.Dispose();
         _sources.Clear();
         _mixer.Dispose();

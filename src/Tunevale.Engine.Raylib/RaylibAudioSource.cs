@@ -7,25 +7,34 @@ using static Raylib_cs.Raylib;
 namespace Tunevale.Engine.Raylib;
 
 /// <summary>
-/// One music stream made from the clip's encoded Ogg bytes. The decoder reads those bytes for as long
-/// as the stream plays, so the source keeps its own native copy and frees it only with the stream.
+/// One raw audio stream that the device pulls decoded sound from (<see cref="PcmStreamFeed"/>): the
+/// backend's refill thread decodes the clip ahead of the device, so what is heard never waits for a
+/// game frame.
 /// </summary>
 /// <remarks>
-/// A stream's own position moves in whole mixer chunks (tens of milliseconds) and a plain seek leaves
-/// the audio already buffered to play out first. So every start and seek drops the buffered audio,
-/// refills at once from the new place, and aims at the moment the mixer takes its next chunk; and the
-/// position is told from the position at the last chunk plus the time since (<see cref="MixerClock"/>).
-/// Like the game's clock, the position stands for the start of the frame: it is taken when the backend
-/// is updated, first thing in a frame, and a start or seek during the frame is the position at its start.
-/// The position is what is heard: the stream plays the device's output latency ahead, and the position
-/// told is the mixer's less that latency.
+/// Every start and seek drops the buffered sound, decodes from the new place at once, and aims at the
+/// moment the mixer takes its next chunk. The position is told from the clip frame the device took
+/// with its latest chunk plus the time since (at most that chunk's length, so a device that stops
+/// taking sound stops the position too). Like the game's clock, the position stands for the start of
+/// the frame: it is taken when the backend is updated, first thing in a frame, and a start or seek
+/// during the frame is the position at its start. The position is what is heard: the stream plays the
+/// device's output latency ahead, and the position told is the one taken less that latency.
 /// </remarks>
 internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer, Func<double>? outputLatency = null) : IAudioSource, IPlayedSamples, IDisposable
 {
+    // Decoded sound kept ahead of the device: more than any stall of the refill thread.
+    private const double BufferSeconds = 0.5;
+
+    // Decoded at once on a start, for the device's next chunks until the refill thread takes over.
+    private const double PrefillSeconds = 0.1;
+
+    // Device calls closer together than this belong to one chunk.
+    private const double ChunkGapSeconds = 0.002;
+
     private AudioClip? _clip;
-    private Music _music;
-    private bool _hasMusic;
-    private byte* _bytes;
+    private AudioStream _stream;
+    private bool _hasStream;
+    private PcmStreamFeed? _feed;
     private float _volume = 1f;
     private bool _loop;
     private bool _paused;
@@ -35,13 +44,17 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     private readonly StreamSampleTap _tap = new();
     private bool _tapWanted;
 
+    // The device's pull, kept alive with its native entry point for as long as the stream lives.
+    private PullCallback? _pull;
+
     // Position while not playing: 0 when stopped, where it was when paused, or where it was set.
     private double _heldTime;
 
-    // The last start: the position asked for, when, and how many chunks the mixer had taken by then.
+    // The last start: the position asked for, when, the time until the mixer's next chunk, and the clip
+    // frame the feed started from.
+    private long _startFrame;
     private double _startTime;
     private long _startTicks;
-    private long _startMixCount;
     private double _startLead;
 
     // The output latency the stream was started with (seconds ahead of what is heard).
@@ -50,10 +63,29 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     // The position at the start of this frame, while playing.
     private double _framePosition;
 
+    // How far the device's pace has taken what is heard from the machine's clock since the start,
+    // averaged over DistanceSeconds; past NudgeSeconds the feed takes it back a frame at a time.
+    private const double DistanceSeconds = 2.0;
+    private const double NudgeSeconds = 0.002;
+    private double _deviceDistance;
+    private long _lastPumpTicks;
+
+    // Silence for want of decoded sound, already logged.
+    private long _underrunReported;
+
     // A frame older than this is not the current one (the loop stalled): a start counts from now.
     private const double MaxFrameAge = 0.25;
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void PullCallback(void* buffer, uint frames);
+
     public string Name { get; } = name;
+
+    /// <summary>
+    /// The device stream while the clip is loaded (for taps on the sound that plays, e.g. with
+    /// <c>AttachAudioStreamProcessor</c>); null before the first play of a clip.
+    /// </summary>
+    internal AudioStream? Stream => _hasStream ? _stream : null;
 
     public AudioClip? Clip
     {
@@ -74,7 +106,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         {
             if (!float.IsFinite(value)) return;
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_hasMusic) SetMusicVolume(_music, _volume);
+            if (_hasStream) SetAudioStreamVolume(_stream, _volume);
         }
     }
 
@@ -84,7 +116,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         set
         {
             _loop = value;
-            if (_hasMusic) _music.Looping = value;
+            if (_feed != null) _feed.Loop = value;
         }
     }
 
@@ -104,10 +136,11 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         get
         {
             if (!_started) return false;
-            if (_hasMusic && IsMusicStreamPlaying(_music)) return true;
-            // The stream ran to its end (a looping one never does): stopped, back at the start.
+            if (_feed is { Drained: false }) return true;
+            // The clip ran to its end (a looping one never does): stopped, back at the start.
             _started = false;
             _heldTime = 0;
+            if (_hasStream) StopAudioStream(_stream);
             return false;
         }
     }
@@ -126,7 +159,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         _heldTime = _framePosition;
         _started = false;
         _paused = true;
-        PauseMusicStream(_music);
+        PauseAudioStream(_stream);
         _tap.Clear();
     }
 
@@ -142,45 +175,61 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         _started = false;
         _paused = false;
         _heldTime = 0;
-        if (_hasMusic) StopMusicStream(_music);
+        if (_hasStream) StopAudioStream(_stream);
+        _feed?.Stop();
         _tap.Clear();
     }
 
     public void ReadPlayedSamples(Span<float> destination)
     {
         _tapWanted = true;
-        if (_hasMusic) _tap.Attach(_music.Stream);
+        if (_hasStream) _tap.Attach(_stream);
         _tap.Read(destination);
     }
 
-    /// <summary>Feeds the stream and takes its position for the frame that starts at <paramref name="now"/>.</summary>
+    /// <summary>Takes the position for the frame that starts at <paramref name="now"/>.</summary>
     internal void Pump(long now)
     {
-        if (!_started || !_hasMusic) return;
-        if (IsPlaying) _framePosition = PositionAt(now);
-        UpdateMusicStream(_music);
+        if (_started && IsPlaying) _framePosition = PositionAt(now);
     }
+
+    /// <summary>Decodes ahead of the device (on the backend's refill thread).</summary>
+    internal void Refill() => Volatile.Read(ref _feed)?.Refill();
 
     private void StartAt(double position)
     {
         if (!Ensure()) return;
+        var feed = _feed!;
         var now = MixerClock.Now;
         // The position asked for is the one at the frame's start, which may be a little while ago.
         var frame = mixer?.FrameTicks ?? 0;
         var anchor = frame > 0 && now - frame < MixerClock.Ticks(MaxFrameAge) ? frame : now;
         var lead = MixerClock.Seconds(now - anchor) + (mixer == null ? 0 : MixerClock.Seconds(mixer.TicksToMixAfter(now, 0)));
         _latency = outputLatency?.Invoke() ?? 0;
-        StopMusicStream(_music); // drops the audio buffered from the old place
-        _tap.Clear();
-        var length = GetMusicTimeLength(_music);
+        var length = _clip!.Length;
         var target = Math.Clamp(position + lead + _latency, 0, Math.Max(0, length - 0.001));
-        if (target > 0) SeekMusicStream(_music, (float)target);
-        _startMixCount = mixer?.MixCount ?? 0;
-        PlayMusicStream(_music);
-        // Filled at once under the mixer's lock: a chunk due meanwhile waits for it and is this audio.
-        UpdateMusicStream(_music);
+        StopAudioStream(_stream); // the device takes nothing more from the old place
+        _tap.Clear();
+        // The target is due when the mixer is expected to take its next chunk; the feed puts right
+        // whatever the device's real timing is by that, before anything is heard.
+        _startFrame = (long)Math.Round(target * feed.SampleRate);
+        try
+        {
+            feed.Start(_startFrame, (int)((PrefillSeconds + lead) * feed.SampleRate), anchor + MixerClock.Ticks(lead));
+        }
+        catch (InvalidDataException e)
+        {
+            log.Error($"Audio source '{Name}': clip '{_clip.Name}' cannot be played from {position:0.000} s ({e.Message})");
+            _started = false;
+            _heldTime = position;
+            return;
+        }
+        PlayAudioStream(_stream);
         _startTime = position;
         _startTicks = anchor;
+        _deviceDistance = 0;
+        _lastPumpTicks = anchor;
+        _underrunReported = 0;
         _startLead = lead;
         _framePosition = position;
         _started = true;
@@ -188,24 +237,34 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
 
     private double PositionAt(long now)
     {
-        if (mixer == null) return GetMusicTimePlayed(_music);
-        for (var attempt = 0; ; attempt++)
+        var feed = _feed!;
+        var period = mixer == null ? 0 : MixerClock.Seconds(mixer.PeriodTicks);
+        var rate = (double)feed.SampleRate;
+        // The feed put the start frame at its due moment, so what is heard runs on with the time since,
+        // less any silence the feed had to give, and plus the distance the device's own clock has run
+        // from the machine's (taken from the chunks the device takes: their times jitter by a chunk, so
+        // the distance is averaged over a few seconds).
+        var underrun = feed.UnderrunFrames;
+        if (underrun > _underrunReported)
         {
-            var count = mixer.MixCount;
-            var mixTicks = mixer.LastMixTicks;
-            double raw = GetMusicTimePlayed(_music);
-            if (mixer.MixCount != count && attempt == 0) continue; // a chunk was taken while reading
-            var period = MixerClock.Seconds(mixer.PeriodTicks);
-            if (count == _startMixCount || period <= 0)
-            {
-                // Not taken by the mixer yet: it runs from the start, but not past the first chunk's due time.
-                var since = Math.Min(MixerClock.Seconds(now - _startTicks), _startLead + period);
-                return Wrap(_startTime + since);
-            }
-            // The reported position is the end of the last chunk taken, which plays for one period from
-            // then, heard the output latency later.
-            return Wrap(raw - period - _latency + Math.Clamp(MixerClock.Seconds(now - mixTicks), 0, period));
+            log.Warning($"Audio source '{Name}': {(underrun - _underrunReported) * 1000 / rate:0.0} ms of silence played, decoding fell behind the device");
+            _underrunReported = underrun;
         }
+        var running = _startTime + MixerClock.Seconds(now - _startTicks) - underrun / rate;
+        if (!feed.TryGetChunk(out var chunkFrame, out var chunkTicks, out var chunkFrames))
+            return Wrap(Math.Min(running, _startTime + _startLead + period)); // not taken by the device yet
+        var taken = chunkFrame / rate + Math.Clamp(MixerClock.Seconds(now - chunkTicks), 0, chunkFrames / rate) - _latency;
+        var distance = taken - running;
+        var length = _clip?.Length ?? 0;
+        if (_loop && length > 0) distance -= Math.Round(distance / length) * length;
+        var dt = MixerClock.Seconds(now - _lastPumpTicks);
+        _lastPumpTicks = now;
+        _deviceDistance += (distance - _deviceDistance) * (1 - Math.Exp(-Math.Clamp(dt, 0, 1) / DistanceSeconds));
+        // A distance the ear could start to notice is taken back slowly (never by a seek).
+        if (Math.Abs(_deviceDistance) > NudgeSeconds && feed.PendingNudge == 0) feed.Nudge((long)Math.Round(_deviceDistance * rate));
+        // Never past what the device was given: a device that stops taking sound stops the position too.
+        var given = (_startFrame + feed.FramesTaken) / rate - _latency + period;
+        return Wrap(Math.Min(running + _deviceDistance, given));
     }
 
     private double Wrap(double t)
@@ -219,41 +278,63 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
 
     private bool Ensure()
     {
-        if (_hasMusic) return true;
+        if (_hasStream) return true;
         var clip = _clip;
         if (clip == null || clip.EncodedBytes.Length == 0) return false;
-        _bytes = (byte*)NativeMemory.Alloc((nuint)clip.EncodedBytes.Length);
-        clip.EncodedBytes.AsSpan().CopyTo(new Span<byte>(_bytes, clip.EncodedBytes.Length));
-        var ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'o', (sbyte)'g', (sbyte)'g', 0 };
-        _music = LoadMusicStreamFromMemory(ext, _bytes, clip.EncodedBytes.Length);
-        if (!IsMusicValid(_music))
+        PcmStreamFeed feed;
+        try
         {
-            log.Error($"Audio source '{Name}': clip '{clip.Name}' could not be decoded");
-            NativeMemory.Free(_bytes);
-            _bytes = null;
+            feed = new PcmStreamFeed(VorbisPcmDecoder.Open(clip.EncodedBytes), BufferSeconds, MixerClock.Ticks(ChunkGapSeconds), System.Diagnostics.Stopwatch.Frequency);
+        }
+        catch (InvalidDataException e)
+        {
+            log.Error($"Audio source '{Name}': clip '{clip.Name}' could not be decoded ({e.Message})");
             return false;
         }
-        _hasMusic = true;
-        _music.Looping = _loop;
-        SetMusicVolume(_music, _volume);
-        if (_tapWanted) _tap.Attach(_music.Stream);
+        var stream = LoadAudioStream((uint)feed.SampleRate, 32, (uint)feed.Channels);
+        if (!IsAudioStreamValid(stream))
+        {
+            log.Error($"Audio source '{Name}': no device stream for clip '{clip.Name}' ({feed.SampleRate} Hz, {feed.Channels} channels)");
+            feed.Dispose();
+            return false;
+        }
+        feed.Loop = _loop;
+        _pull = (buffer, frames) => Pull(feed, buffer, frames);
+        SetAudioStreamCallback(stream, (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(_pull));
+        SetAudioStreamVolume(stream, _volume);
+        _stream = stream;
+        _hasStream = true;
+        if (_tapWanted) _tap.Attach(stream);
+        Volatile.Write(ref _feed, feed);
         return true;
+    }
+
+    // On the device's thread: must never throw back into the native mixer.
+    private static void Pull(PcmStreamFeed feed, void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * feed.Channels);
+        try
+        {
+            feed.Read(output, MixerClock.Now);
+        }
+        catch (Exception)
+        {
+            output.Clear();
+        }
     }
 
     private void Release()
     {
-        if (_hasMusic)
+        if (_hasStream)
         {
             _tap.Detach();
-            StopMusicStream(_music);
-            UnloadMusicStream(_music);
-            _hasMusic = false;
+            StopAudioStream(_stream);
+            UnloadAudioStream(_stream); // waits for a pull in progress: none comes after it
+            _hasStream = false;
         }
-        if (_bytes != null)
-        {
-            NativeMemory.Free(_bytes);
-            _bytes = null;
-        }
+        var feed = Interlocked.Exchange(ref _feed, null);
+        feed?.Dispose();
+        _pull = null;
         _paused = false;
         _started = false;
     }

@@ -21,28 +21,28 @@ internal static class FrameBench
     public const double MeanTargetMicroseconds = 20;
     public const double P99TargetMicroseconds = 100;
 
-    public static int Run(TextWriter output, int frames, int warmupFrames, bool phases, string? contentDir)
+    public static int Run(TextWriter output, int frames, int warmupFrames, bool phases, string? contentDir, bool drawing = false)
     {
         var notes = (int)((Math.Max(frames, warmupFrames) * FrameSeconds + 10) * 16);
         var chart = DenseChart.Generate(notes);
         using var content = BenchContent.WithGameContent(chart, ContentRoot.Locate(contentDir));
-        using var rig = new GameRig(content.Root, DenseChart.StoreId, new FakeAudioBackend(), chart.RandomForRun());
+        using var rig = new GameRig(content.Root, DenseChart.StoreId, new FakeAudioBackend(), chart.RandomForRun(), drawing);
         Figures.Line(output, $"chart: {chart.Notes.Count} notes over {chart.Span:F1} s, {chart.Density:F2} notes a second ({chart.HoldCount} holds, {chart.DuoCount} duos, {chart.ObjectCount} objects, {chart.DelayedFrames} frames of delay), speed {chart.Speed}");
 
         var run = new DenseRun(rig, chart);
         void Step() => rig.World.Step(FrameSeconds);
-        var warm = Play(run, Step, warmupFrames, null, null);
+        var warm = Play(run, Step, warmupFrames, null, null, drawing);
         if (warm == null) return 2;
         Figures.Line(output, $"warm-up run: {warm.Frames} frames, {run.Outcome()}");
 
         var clock = phases ? PhaseClock.Install(rig.World) : null;
         var systems = phases ? SystemClock.Install(rig.World) : null;
         var times = new Samples(frames);
-        var measured = Play(run, Step, frames, times, clock);
+        var measured = Play(run, Step, frames, times, clock, drawing);
         if (measured == null) return 2;
 
         Figures.Line(output, $"measured run: {times.Count} Playing frames at {FrameSeconds * 1000:F3} ms, {run.Outcome()}");
-        Figures.Line(output, $"frame update: mean {times.MeanMicroseconds:F2} us, median {times.MedianMicroseconds:F2} us, p99 {times.Percentile(0.99):F2} us, p99.9 {times.Percentile(0.999):F2} us, largest {times.MaxMicroseconds:F2} us");
+        Figures.Line(output, $"frame update: mean {times.MeanMicroseconds:F2} us, p10 {times.Percentile(0.1):F2} us, median {times.MedianMicroseconds:F2} us, p99 {times.Percentile(0.99):F2} us, p99.9 {times.Percentile(0.999):F2} us, largest {times.MaxMicroseconds:F2} us");
         Figures.Line(output, $"allocated: {measured.AllocatedBytes} bytes over {times.Count} frames = {measured.BytesPerFrame:F2} bytes a frame; {measured.FramesAllocating} frames allocated, the largest {measured.LargestFrameAllocation} bytes");
         Figures.Line(output, $"collections during the measured run: gen0 {measured.Gen0}, gen1 {measured.Gen1}, gen2 {measured.Gen2}");
         if (clock != null)
@@ -66,13 +66,20 @@ internal static class FrameBench
     }
 
     /// <summary>Prepares a run and plays up to <paramref name="frames"/> frames in mode Playing, timing each.</summary>
-    private static RunFigures? Play(DenseRun run, Action step, int frames, Samples? samples, PhaseClock? phases)
+    private static RunFigures? Play(DenseRun run, Action step, int frames, Samples? samples, PhaseClock? phases, bool drawing)
     {
         var error = run.Prepare(step);
         if (error != null)
         {
             Console.Error.WriteLine(error);
             return null;
+        }
+        if (drawing)
+        {
+            // With drawing, the loading overlay is still fading over the start tile: the tap waits for it.
+            run.DisarmPlayer();
+            for (var i = 0; i < 60; i++) step();
+            run.ArmPlayer();
         }
         step(); // the start tap
         // The song's audio starts at the next clock step, which the clock takes before that frame's input:

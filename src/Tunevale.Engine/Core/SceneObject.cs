@@ -36,10 +36,31 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
 
+    private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
 
-    public Vector3 LocalPosition { get; set; }
+    // The world transform, worked out when first read after this object or one above it changed, so a
+    // frame that draws every renderer pays one product per moved object rather than a walk up the
+    // tree for every read. In the plane a point goes to the world as x * _toWorld; along the view axis
+    // as z * _worldZScale + _worldZ. A stale object's descendants are stale too.
+    private bool _worldStale = true;
+    private Matrix3x2 _toWorld;
+    private float _worldZScale;
+    private float _worldZ;
+    private Vector3 _lossyScale;
+    private float _worldRotation;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            InvalidateWorld();
+        }
+    }
 
     public Vector3 LocalScale
     {
@@ -48,6 +69,7 @@ public sealed class SceneObject
         {
             if (_localScale == value) return;
             _localScale = value;
+            InvalidateWorld();
             InvalidateLayout();
         }
     }
@@ -60,8 +82,46 @@ public sealed class SceneObject
         {
             if (_localRotation == value) return;
             _localRotation = value;
+            InvalidateWorld();
             InvalidateLayout();
         }
+    }
+
+    /// <summary>Marks the world transform of this object and everything below it stale.</summary>
+    private void InvalidateWorld()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].InvalidateWorld();
+    }
+
+    private void RefreshWorld()
+    {
+        if (!_worldStale) return;
+        var (s, c) = _localRotation == 0 ? (0f, 1f) : MathF.SinCos(_localRotation * (MathF.PI / 180f));
+        var local = new Matrix3x2(
+            _localScale.X * c, _localScale.X * s,
+            -_localScale.Y * s, _localScale.Y * c,
+            _localPosition.X, _localPosition.Y);
+        var parent = _parent;
+        if (parent == null)
+        {
+            _toWorld = local;
+            _worldZScale = _localScale.Z;
+            _worldZ = _localPosition.Z;
+            _lossyScale = _localScale;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            parent.RefreshWorld();
+            _toWorld = local * parent._toWorld;
+            _worldZScale = _localScale.Z * parent._worldZScale;
+            _worldZ = _localPosition.Z * parent._worldZScale + parent._worldZ;
+            _lossyScale = parent._lossyScale * _localScale;
+            _worldRotation = parent._worldRotation + _localRotation;
+        }
+        _worldStale = false;
     }
 
     /// <summary>The object's UI rectangle, once it has one (kept here so layout need not search for it).</summary>
@@ -112,22 +172,40 @@ public sealed class SceneObject
     /// <summary>World-space position (the parent chain's scale, rotation and position applied).</summary>
     public Vector3 Position
     {
-        get => _parent == null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (_parent == null) return _localPosition;
+            RefreshWorld();
+            return new Vector3(_toWorld.M31, _toWorld.M32, _worldZ);
+        }
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World-space scale (product of the chain's scales).</summary>
-    public Vector3 LossyScale => _parent == null ? LocalScale : _parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>World-space rotation in degrees.</summary>
-    public float Rotation => _parent == null ? LocalRotation : _parent.Rotation + LocalRotation;
+    public float Rotation
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldRotation;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LocalScale;
-        var rotated = Rotate(scaled, LocalRotation);
-        var p = rotated + LocalPosition;
-        return _parent == null ? p : _parent.TransformPoint(p);
+        RefreshWorld();
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), _toWorld);
+        return new Vector3(p.X, p.Y, local.Z * _worldZScale + _worldZ);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -158,6 +236,7 @@ public sealed class SceneObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        InvalidateWorld();
         if (keepWorldPosition) Position = worldPos;
         RectTransformOrNull?.ForgetParent();
         ForgetParentRects();

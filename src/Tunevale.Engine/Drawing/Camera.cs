@@ -50,11 +50,19 @@ public sealed class Camera : Component
             world.Z - eye.Z);
     }
 
-    /// <summary>World point to surface pixels (y down), for drawing.</summary>
-    internal Vector2 WorldToSurface(Vector2 world)
+    /// <summary>The camera's eye and scale, taken once for the many points of a frame's drawing.</summary>
+    internal SurfaceMapping Mapping()
     {
-        var s = WorldToScreenPoint(new Vector3(world, 0));
-        return ReferenceCanvas.ToSurface(new Vector2(s.X, s.Y));
+        var eye = SceneObject.Position;
+        return new SurfaceMapping(new Vector2(eye.X, eye.Y), ReferenceCanvas.Height / (2f * OrthographicSize));
+    }
+
+    /// <summary>World points to surface pixels (y down) for one camera: <see cref="WorldToScreenPoint"/>, flipped.</summary>
+    internal readonly struct SurfaceMapping(Vector2 eye, float pixelsPerUnit)
+    {
+        public Vector2 ToSurface(Vector2 world) => ReferenceCanvas.ToSurface(new Vector2(
+            ReferenceCanvas.Width * 0.5f + (world.X - eye.X) * pixelsPerUnit,
+            ReferenceCanvas.Height * 0.5f + (world.Y - eye.Y) * pixelsPerUnit));
     }
 
     protected internal override void Awake() => RenderRegistry.For(World).Cameras.Add(this);

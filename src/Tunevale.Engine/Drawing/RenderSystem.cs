@@ -14,7 +14,7 @@ public sealed class RenderSystem : IWorldSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Canvas> _canvases = new();
     private readonly FixedTextMetrics _fallbackMetrics = new();
-    private SortKey[] _keys = new SortKey[64];
+    private UInt128[] _keys = new UInt128[64];
 
     private RenderSystem()
     {
@@ -33,14 +33,6 @@ public sealed class RenderSystem : IWorldSystem
         world.Register(system);
         world.AddSystem(FramePhase.Draw, system);
         return system;
-    }
-
-    private struct SortKey
-    {
-        public int Order;
-        public float Z;
-        public long Sequence;
-        public Renderer Renderer;
     }
 
     public void Run(World world)
@@ -77,30 +69,41 @@ public sealed class RenderSystem : IWorldSystem
 
     private void DrawCamera(RenderRegistry registry, Camera camera, DrawList list)
     {
+        var renderers = registry.Renderers;
         var count = 0;
         // Room for every renderer there is, made when renderers are added rather than when more of them show.
-        if (_keys.Length < registry.Renderers.Count) Array.Resize(ref _keys, Math.Max(registry.Renderers.Count, _keys.Length * 2));
-        foreach (var r in registry.Renderers)
+        if (_keys.Length < renderers.Count) Array.Resize(ref _keys, Math.Max(renderers.Count, _keys.Length * 2));
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.IsActiveAndEnabled || !camera.Sees(r.SceneObject.Layer)) continue;
-            if (count == _keys.Length) Array.Resize(ref _keys, count * 2);
-            _keys[count++] = new SortKey { Order = r.SortingOrder, Z = r.SceneObject.Position.Z, Sequence = r.Sequence, Renderer = r };
+            _keys[count++] = SortKey(r.SortingOrder, r.SceneObject.Position.Z, i);
         }
-        // A comparison delegate (cached) sorts without allocating; an IComparer would be wrapped in a new one.
-        _keys.AsSpan(0, count).Sort(CompareKeys);
-        for (var i = 0; i < count; i++)
-        {
-            _keys[i].Renderer.Draw(list, camera);
-            _keys[i].Renderer = null!;
-        }
+        // One number a renderer sorts with plain comparisons, several times faster than a comparison
+        // delegate over records.
+        _keys.AsSpan(0, count).Sort();
+        for (var i = 0; i < count; i++) renderers[(int)(ulong)_keys[i]].Draw(list, camera);
     }
 
-    private static readonly Comparison<SortKey> CompareKeys = static (a, b) =>
+    /// <summary>
+    /// Sorting order, then depth (further first), then creation: the registry lists renderers as they
+    /// are made and never removes one, so a renderer's index there is its creation order.
+    /// </summary>
+    private static UInt128 SortKey(int order, float z, int index)
     {
-        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-        if (a.Z != b.Z) return b.Z.CompareTo(a.Z);
-        return a.Sequence.CompareTo(b.Sequence);
-    };
+        var high = ((ulong)((uint)order ^ 0x8000_0000u) << 32) | FurtherFirst(z);
+        return new UInt128(high, (ulong)index);
+    }
+
+    // Larger depths give smaller numbers; both zeros are one depth; an undefined depth goes last.
+    private static uint FurtherFirst(float z)
+    {
+        if (float.IsNaN(z)) return uint.MaxValue;
+        if (z == 0) z = 0;
+        var bits = BitConverter.SingleToUInt32Bits(z);
+        var ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ~ascending;
+    }
 
     private readonly struct DrawVisitor(DrawList list, ITextMetrics metrics) : IUiVisitor
     {

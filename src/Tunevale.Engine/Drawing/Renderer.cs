@@ -16,8 +16,6 @@ public abstract class Renderer : Component
 
     public int SortingOrder { get; set; }
 
-    internal long Sequence { get; private set; }
-
     /// <summary>The template material; changing it changes every renderer that has not made its own copy.</summary>
     public Material? SharedMaterial
     {
@@ -49,9 +47,7 @@ public abstract class Renderer : Component
 
     protected internal override void Awake()
     {
-        var registry = RenderRegistry.For(World);
-        Sequence = registry.NextSequence();
-        registry.Renderers.Add(this);
+        RenderRegistry.For(World).Renderers.Add(this);
     }
 
     /// <summary>Adds this renderer's drawing, as seen by <paramref name="camera"/>, to the list.</summary>
@@ -69,7 +65,8 @@ public abstract class Renderer : Component
         var bottom = -pivot.Y * size.Y;
         var top = bottom + size.Y;
         var (s, c) = rotation == 0 ? (0f, 1f) : MathF.SinCos(rotation * (MathF.PI / 180f));
-        Vector2 At(float x, float y) => camera.WorldToSurface(center + new Vector2(x * c - y * s, x * s + y * c));
+        var mapping = camera.Mapping();
+        Vector2 At(float x, float y) => mapping.ToSurface(center + new Vector2(x * c - y * s, x * s + y * c));
         list.AddQuad(texture,
             At(left, top), At(left, bottom), At(right, bottom), At(right, top),
             new Vector2(uv.XMin, uv.YMin), new Vector2(uv.XMin, uv.YMax), new Vector2(uv.XMax, uv.YMax), new Vector2(uv.XMax, uv.YMin),

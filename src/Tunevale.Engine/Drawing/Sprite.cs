@@ -15,6 +15,7 @@ public sealed class Sprite
         Border = border;
         Region = region ?? new Rect(0, 0, texture.Width, texture.Height);
         Name = name ?? texture.Name;
+        Uv = new Rect(Region.X / texture.Width, Region.Y / texture.Height, Region.Width / texture.Width, Region.Height / texture.Height);
     }
 
     public string Name { get; }
@@ -27,7 +28,7 @@ public sealed class Sprite
     public bool HasBorder => Border.Left > 0 || Border.Right > 0 || Border.Top > 0 || Border.Bottom > 0;
 
     /// <summary>The region as texture coordinates from 0 to 1 (top-left origin).</summary>
-    public Rect Uv => new(Region.X / Texture.Width, Region.Y / Texture.Height, Region.Width / Texture.Width, Region.Height / Texture.Height);
+    public Rect Uv { get; }
 
     public override string ToString() => Name;
 }

@@ -67,6 +67,10 @@ public class WorldDrawingTests
         Quad("lane", 0, 1, 0.2f);
         Quad("hud", 5, 3, 0.3f);
         Quad("second note", 0, -1, 0.4f);
+        Quad("zero", 0, 0f, 0.6f);
+        Quad("negative zero", 0, -0f, 0.65f);
+        Quad("lane edge", 0, 0.5f, 0.7f);
+        Quad("backdrop", -3, -5, 0.8f);
         var hidden = Quad("hidden", 0, 0, 0.5f);
         hidden.SceneObject.SetActive(false);
 
@@ -76,7 +80,7 @@ public class WorldDrawingTests
         Assert.Equal(DrawCommandKind.Clear, list[0].Kind);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f), list[0].Color);
         var order = Enumerable.Range(1, list.Count - 1).Select(i => tints.First(t => t.Value == list[i].Color.r).Key);
-        Assert.Equal(new[] { "lane", "front note", "second note", "hud" }, order);
+        Assert.Equal(new[] { "backdrop", "lane", "lane edge", "zero", "negative zero", "front note", "second note", "hud" }, order);
     }
 
     [Fact]
