@@ -28,6 +28,8 @@ switch (command)
         return Tunevale.Bench.Gameplay.Boot.BootBench.Run(Console.Out, options.Text("content-dir"));
     case "list":
         return ListBench.Run(Console.Out, options.Int("cells", 1_000), options.Int("frames", 6_000), options.Int("warmup", 1_200));
+    case "home":
+        return Tunevale.Bench.Gameplay.Home.HomeFrameBench.Run(Console.Out, options.Text("song") ?? "classic_twinkle_twinkle", options.Int("frames", 6_000), options.Int("warmup", 600), options.Text("content-dir"));
     case "songs":
         return SongListBench.Run(Console.Out, options.Int("songs", 10_000), options.Int("warmup", 600));
     default:
@@ -35,6 +37,7 @@ switch (command)
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--drawing on] [--content-dir DIR]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay list [--cells N] [--frames N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay songs [--songs N] [--warmup N]");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay home [--song STORE_ID] [--frames N] [--warmup N] [--content-dir DIR]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--capped-frames N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay font [--loads N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay boot [--content-dir DIR]   (needs a display: xvfb-run)");

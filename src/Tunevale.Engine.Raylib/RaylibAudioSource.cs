@@ -20,7 +20,7 @@ namespace Tunevale.Engine.Raylib;
 /// during the frame is the position at its start. The position is what is heard: the stream plays the
 /// device's output latency ahead, and the position told is the one taken less that latency.
 /// </remarks>
-internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer, Func<double>? outputLatency = null) : IAudioSource, IDisposable
+internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock? mixer, Func<double>? outputLatency = null) : IAudioSource, IPlayedSamples, IDisposable
 {
     // Decoded sound kept ahead of the device: more than any stall of the refill thread.
     private const double BufferSeconds = 0.5;
@@ -39,6 +39,10 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     private bool _loop;
     private bool _paused;
     private bool _started;
+
+    // Taps the stream once something asks for what it plays (the sound-wave ring), and from then on.
+    private readonly StreamSampleTap _tap = new();
+    private bool _tapWanted;
 
     // The device's pull, kept alive with its native entry point for as long as the stream lives.
     private PullCallback? _pull;
@@ -156,6 +160,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         _started = false;
         _paused = true;
         PauseAudioStream(_stream);
+        _tap.Clear();
     }
 
     public void UnPause()
@@ -172,6 +177,14 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         _heldTime = 0;
         if (_hasStream) StopAudioStream(_stream);
         _feed?.Stop();
+        _tap.Clear();
+    }
+
+    public void ReadPlayedSamples(Span<float> destination)
+    {
+        _tapWanted = true;
+        if (_hasStream) _tap.Attach(_stream);
+        _tap.Read(destination);
     }
 
     /// <summary>Takes the position for the frame that starts at <paramref name="now"/>.</summary>
@@ -196,6 +209,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         var length = _clip!.Length;
         var target = Math.Clamp(position + lead + _latency, 0, Math.Max(0, length - 0.001));
         StopAudioStream(_stream); // the device takes nothing more from the old place
+        _tap.Clear();
         // The target is due when the mixer is expected to take its next chunk; the feed puts right
         // whatever the device's real timing is by that, before anything is heard.
         _startFrame = (long)Math.Round(target * feed.SampleRate);
@@ -290,6 +304,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
         SetAudioStreamVolume(stream, _volume);
         _stream = stream;
         _hasStream = true;
+        if (_tapWanted) _tap.Attach(stream);
         Volatile.Write(ref _feed, feed);
         return true;
     }
@@ -312,6 +327,7 @@ internal sealed unsafe class RaylibAudioSource(string name, Log log, MixerClock?
     {
         if (_hasStream)
         {
+            _tap.Detach();
             StopAudioStream(_stream);
             UnloadAudioStream(_stream); // waits for a pull in progress: none comes after it
             _hasStream = false;

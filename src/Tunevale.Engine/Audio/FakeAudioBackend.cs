@@ -36,7 +36,7 @@ public sealed class FakeAudioBackend : IAudioBackend
 }
 
 /// <summary>A scripted source: keeps what it is told and counts it.</summary>
-public sealed class FakeAudioSource : IAudioSource
+public sealed class FakeAudioSource : IAudioSource, IPlayedSamples
 {
     private readonly List<string> _calls = new();
     private AudioClip? _clip;
@@ -109,6 +109,17 @@ public sealed class FakeAudioSource : IAudioSource
         IsPlaying = false;
         _paused = false;
         _time = 0;
+    }
+
+    /// <summary>What <see cref="ReadPlayedSamples"/> hands over: its last samples, whatever the state.</summary>
+    public float[] PlayedSamples { get; set; } = [];
+
+    public void ReadPlayedSamples(Span<float> destination)
+    {
+        var samples = PlayedSamples;
+        var n = Math.Min(samples.Length, destination.Length);
+        destination[..^n].Clear();
+        samples.AsSpan(samples.Length - n).CopyTo(destination[^n..]);
     }
 
     /// <summary>Moves the position as playback would, without recording a seek.</summary>

@@ -15,12 +15,14 @@ internal static class ClaimButtonsBuilder
     {
         var half = buttonSize.X / 2 + 15;
         var group = kit.Group(name, parent, position, new Vector2(buttonSize.X * 2 + 60, buttonSize.Y + 6));
-        ShellParts.Button(kit, home, "Claim", group, new Vector2(-half, 0), buttonSize, LookColours.Accent, "CLAIM", claim);
+        var once = ShellParts.Button(kit, home, "Claim", group, new Vector2(-half, 0), buttonSize, LookColours.Accent, "CLAIM", claim);
         var x2 = ShellParts.Button(kit, home, "Claim x2", group, new Vector2(half, 0), buttonSize, LookColours.Pink, "CLAIM_X2", claimDoubled);
         kit.Decor("Video icon", x2.SceneObject, new Vector2(-buttonSize.X / 2 + 65, 0), new Vector2(60, 60), Color.White, home.Kit.Video);
         var label = x2.SceneObject.GetComponentInChildren<Text>()!;
         label.RectTransform.AnchoredPosition = new Vector2(30, 0);
         label.RectTransform.SizeDelta = new Vector2(buttonSize.X - 90, buttonSize.Y - 14);
+        // The narrower "Claim x2" label sets the size of both, so the pair reads as one row.
+        WidgetBuilders.MatchButtonLabels(kit, group, (once, "CLAIM"), (x2, "CLAIM_X2"));
         return group;
     }
 }

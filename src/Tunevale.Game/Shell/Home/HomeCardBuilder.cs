@@ -22,6 +22,7 @@ internal static class HomeCardBuilder
     {
         var control = new HomeControl();
         var discCentre = new Vector2(0, 340);
+        SoundWaveRingBuilder.Build(kit, frame, discCentre, 285);
         kit.Decor("Disc glow", frame, discCentre, new Vector2(780, 780), new Color(0.5f, 0.3f, 1f, 0.35f), kit.Pictures.Glow);
         DiscChooserBuilder.HomeDisc(kit, frame, discCentre, 560, DiscTurnSeconds, discs);
         var disc = kit.Decor("Disc", frame, discCentre, new Vector2(280, 280), Color.White, home.Kit.Album);
@@ -30,7 +31,7 @@ internal static class HomeCardBuilder
         kit.Decor("Disc ring", frame, discCentre, new Vector2(296, 296), new Color(1f, 1f, 1f, 0.85f), home.Painted.Ring);
         kit.Decor("Disc hole", frame, discCentre, new Vector2(44, 44), LookColours.Page, home.Painted.Disc);
 
-        var title = kit.Label("Song name", frame, new Vector2(0, -30), new Vector2(900, 100), "", 60, Color.White);
+        var title = WidgetBuilders.ScrollingTitle(kit, "Song name", frame, new Vector2(0, -30), new Vector2(900, 100), 60);
         var play = ShellParts.Button(kit, home, "Play", frame, new Vector2(0, -160), new Vector2(420, 120), LookColours.Pink, "PLAY", () => control.PlaySong());
         kit.Decor("Play icon", play.SceneObject, new Vector2(-150, 0), new Vector2(64, 64), Color.White, home.Kit.Play);
 

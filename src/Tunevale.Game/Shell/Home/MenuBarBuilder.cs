@@ -33,6 +33,7 @@ internal static class MenuBarBuilder
         back.Type = ImageType.Sliced;
         var icons = bar.AddComponent<MenuIconUI>();
         var tabs = new RectTransform[Tabs.Length];
+        var labels = new List<(Text, string)>();
         for (var i = 0; i < Tabs.Length; i++)
         {
             var (key, icon, open) = Tabs[i];
@@ -40,7 +41,9 @@ internal static class MenuBarBuilder
             var image = (Image)tab.TargetGraphic!;
             image.Sprite = home.Kit.Tab;
             image.Type = ImageType.Sliced;
-            TabFace(kit, home, tab.SceneObject, key, icon, tab.SceneObject.GetComponentInChildren<Text>()!);
+            var caption = tab.SceneObject.GetComponentInChildren<Text>()!;
+            TabFace(kit, home, tab.SceneObject, key, icon, caption);
+            labels.Add((caption, key));
             tabs[i] = image.RectTransform;
         }
 
@@ -56,7 +59,10 @@ internal static class MenuBarBuilder
             lit.Type = ImageType.Sliced;
             var label = kit.Localised("Label", lit.SceneObject, Vector2.Zero, Vector2.Zero, key, TextStyles.Caption.Size, Color.White);
             TabFace(kit, home, lit.SceneObject, key, icon, label);
+            labels.Add((label, key));
         }
+        // Every tab's caption at one size, the lit ones too, so the bar does not change as it slides.
+        WidgetBuilders.MatchSizes(kit, bar, labels);
         bar.AddComponent(new NavigateEffect
         {
             homeButton = tabs[0], songListButton = tabs[1], favoriteButton = tabs[2], settingButton = tabs[3],

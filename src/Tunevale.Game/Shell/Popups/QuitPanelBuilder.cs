@@ -14,8 +14,9 @@ internal static class QuitPanelBuilder
     {
         var panel = PopupPanelBuilder.Build(kit, home, root, Content.Data.PopUpType.Quit, "QUIT", Size, exit);
         PopupPanelBuilder.Body(kit, panel.Card, "Question", new Vector2(0, 20), new Vector2(760, 240), "QUIT_GAME");
-        ShellParts.Button(kit, home, "Quit", panel.Card, new Vector2(-190, -240), new Vector2(340, 120), LookColours.Pink, "QUIT", manager.QuitGame);
-        ShellParts.Button(kit, home, "Cancel", panel.Card, new Vector2(190, -240), new Vector2(340, 120), HomeLook.Muted, "CANCEL", exit(panel));
+        var quit = ShellParts.Button(kit, home, "Quit", panel.Card, new Vector2(-190, -240), new Vector2(340, 120), LookColours.Pink, "QUIT", manager.QuitGame);
+        var cancel = ShellParts.Button(kit, home, "Cancel", panel.Card, new Vector2(190, -240), new Vector2(340, 120), HomeLook.Muted, "CANCEL", exit(panel));
+        WidgetBuilders.MatchButtonLabels(kit, panel.Card, (quit, "QUIT"), (cancel, "CANCEL"));
         return panel;
     }
 }

@@ -1,7 +1,7 @@
 namespace Tunevale.Game.Shell;
 
 /// <summary>
-/// Turns a spectrum into one level per ring column: the mean of each column's group of bins, scaled
+/// Turns frequency bins into one level per ring column: the mean of each column's group of bins, scaled
 /// more the further along the ring, capped; levels fall at a fixed speed and jump up to new peaks, then
 /// are summed over a window around the ring. Works in its own arrays: nothing is allocated per frame.
 /// </summary>

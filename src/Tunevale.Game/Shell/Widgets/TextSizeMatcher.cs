@@ -15,6 +15,9 @@ public sealed class TextSizeMatcher : Component
     public readonly List<Text> textListClone = new();
     public bool isInitialized;
 
+    /// <summary>Told of each copy as it is made (a measuring text and its copy), so the scene can bind it.</summary>
+    public Action<Text, Text>? copyMade;
+
     protected override void Awake()
     {
         if (isInitialized) return;
@@ -22,7 +25,9 @@ public sealed class TextSizeMatcher : Component
         foreach (var text in listTextToMatch)
         {
             var copy = World.Instantiate(text.SceneObject, text.SceneObject.Parent).GetComponent<Text>();
-            if (copy != null) textListClone.Add(copy);
+            if (copy == null) continue;
+            textListClone.Add(copy);
+            copyMade?.Invoke(text, copy);
         }
         foreach (var text in listTextToMatch) text.Color = new Color(1f, 1f, 1f, 0f);
     }

@@ -5,7 +5,7 @@ using Tunevale.Engine.Hosting;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Shell;
 
-namespace Tunevale.Game.Tests.Shell.Settings;
+namespace Tunevale.Game.Tests.Shell.Widgets;
 
 public sealed class WidgetTests
 {

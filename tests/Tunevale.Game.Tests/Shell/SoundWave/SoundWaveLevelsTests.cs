@@ -3,7 +3,7 @@ using Tunevale.Engine.Hosting;
 using Tunevale.Engine.UI;
 using Tunevale.Game.Shell;
 
-namespace Tunevale.Game.Tests.Shell.Settings;
+namespace Tunevale.Game.Tests.Shell.SoundWave;
 
 public sealed class SoundWaveLevelsTests
 {
