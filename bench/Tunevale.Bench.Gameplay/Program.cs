@@ -22,7 +22,7 @@ switch (command)
         return Tunevale.Bench.Gameplay.FontLoad.FontLoadBench.Run(Console.Out, options.Int("loads", 5), options.Text("content-dir"));
     case "start":
         return SongStartBench.Run(Console.Out, options.Text("song") ?? "kpop_cherry_signal", options.Int("seconds", 120), options.Int("replays", 5), options.Text("content-dir"), options.Text("prepared") != "off");
-    case "home":
+    case "home-window":
         return Tunevale.Bench.Gameplay.Home.HomeBench.Run(Console.Out, options.Int("frames", 600), options.Int("stretches", 3), options.Int("capped-frames", 300), options.Text("content-dir"));
     case "boot":
         return Tunevale.Bench.Gameplay.Boot.BootBench.Run(Console.Out, options.Text("content-dir"));
@@ -41,7 +41,7 @@ switch (command)
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay draw [--frames N] [--stretches N] [--warmup N] [--capped-frames N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay font [--loads N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay boot [--content-dir DIR]   (needs a display: xvfb-run)");
-        Console.Error.WriteLine("       Tunevale.Bench.Gameplay home [--frames N] [--stretches N] [--capped-frames N] [--content-dir DIR]   (needs a display: xvfb-run)");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay home-window [--frames N] [--stretches N] [--capped-frames N] [--content-dir DIR]   (needs a display: xvfb-run)");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay start [--song STORE_ID] [--seconds N] [--replays N] [--prepared on|off] [--content-dir DIR]   (needs a display: xvfb-run)");
         return 2;
 }
