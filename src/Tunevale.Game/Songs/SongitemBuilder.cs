@@ -80,7 +80,8 @@ internal static class SongitemBuilder
         var direct = ShellParts.Card(kit, home, "DirectUnlock", buy, new Vector2(10, 0), new Vector2(170, 58), LookColours.Accent.WithAlpha(0.35f));
         direct.RaycastTarget = true;
         direct.SceneObject.AddComponent<Button>().TargetGraphic = direct;
-        kit.Label(DirectUnlockLabel, direct.SceneObject, Vector2.Zero, new Vector2(150, 46), "", 30, Color.White);
+        kit.Label(DirectUnlockLabel, direct.SceneObject, Vector2.Zero, new Vector2(150, 46), "", 30, Color.White)
+            .SceneObject.AddComponent(new LocalisedLabel { key = DirectUnlockKey });
         cell.DirectUnlock = direct.SceneObject;
 
         cell.unlockSlots = [new Vector2(10, 32), new Vector2(10, -32)];
@@ -90,17 +91,12 @@ internal static class SongitemBuilder
     }
 
     /// <summary>A new cell from <paramref name="template"/> under <paramref name="parent"/>, its controls wired to itself.</summary>
-    public static Songitem Make(Songitem template, SceneObject parent, Vector2 position) => Make(null, template, parent, position);
-
-    /// <summary>The same; with <paramref name="kit"/> the cell's Unlock label follows the language (a copied text keeps no binding).</summary>
-    public static Songitem Make(UiKit? kit, Songitem template, SceneObject parent, Vector2 position)
+    public static Songitem Make(Songitem template, SceneObject parent, Vector2 position)
     {
         var copy = template.World.Instantiate(template.SceneObject, parent);
         copy.GetComponent<RectTransform>()!.AnchoredPosition = position;
         var cell = copy.GetComponent<Songitem>()!;
         cell.WireButtons();
-        // A copied text keeps no language binding: each cell's label follows the language on its own.
-        if (cell.DirectUnlock?.FindChild(DirectUnlockLabel)?.GetComponent<Text>() is { } label) kit?.Bind(label, DirectUnlockKey);
         copy.SetActive(true);
         return cell;
     }

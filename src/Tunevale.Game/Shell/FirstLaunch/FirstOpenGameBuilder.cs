@@ -74,7 +74,7 @@ internal static class FirstOpenGameBuilder
         for (var i = 0; i < SongSlots; i++)
         {
             var slot = i;
-            var cell = SongitemBuilder.Make(kit, template, screen, new Vector2(0, first - SongRow * i));
+            var cell = SongitemBuilder.Make(template, screen, new Vector2(0, first - SongRow * i));
             // One click, one play: the cell's own controls give way to the tutorial choice.
             Songitem.Wire(cell.playButton, () => panel.SetSelectedTutSong(slot));
             Songitem.Wire(cell.previewButton, () => panel.SetSelectedTutSong(slot));

@@ -78,9 +78,9 @@ internal static class ResultPageBuilder
         recommendations.container = content;
         recommendations.songitemContainers =
         [
-            SongitemBuilder.Make(kit, template, list, new Vector2(0, 160)),
-            SongitemBuilder.Make(kit, template, list, new Vector2(0, 0)),
-            SongitemBuilder.Make(kit, template, list, new Vector2(0, -160)),
+            SongitemBuilder.Make(template, list, new Vector2(0, 160)),
+            SongitemBuilder.Make(template, list, new Vector2(0, 0)),
+            SongitemBuilder.Make(template, list, new Vector2(0, -160)),
         ];
         result.recommendationManager = recommendations;
 
