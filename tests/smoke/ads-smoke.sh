@@ -38,30 +38,10 @@ seed_returning_player "$out/data"  # straight to the home screen and the song, n
 game=$!
 trap 'kill "$game" 2>/dev/null || true' EXIT
 
-# Waits until the log holds $2 lines matching $1.
-wait_for() {
-  local pattern="$1" count="${2:-1}"
-  for _ in $(seq 1 600); do
-    [ "$(grep -c -- "$pattern" "$log" || true)" -ge "$count" ] && return 0
-    kill -0 "$game" 2>/dev/null || fail "the game ended while waiting for \"$pattern\""
-    sleep 0.1
-  done
-  fail "never logged \"$pattern\""
-}
-
-# Clicks a point of the 1080 x 1920 canvas (from the top left), mapped into the game's window.
-click() {
-  local win x y w h
-  win=$(xdotool search --sync --name '^Tunevale$' | head -1)
-  eval "$(xdotool getwindowgeometry --shell "$win")"
-  w=$WIDTH; h=$HEIGHT
-  # The canvas is letterboxed 9:16 in the window.
-  local vw=$w vh=$(( w * 16 / 9 ))
-  if [ "$vh" -gt "$h" ]; then vh=$h; vw=$(( h * 9 / 16 )); fi
-  x=$(( X + (w - vw) / 2 + $1 * vw / 1080 ))
-  y=$(( Y + (h - vh) / 2 + $2 * vh / 1920 ))
-  xdotool mousemove "$x" "$y" click 1
-}
+source tests/smoke/lib/x-input.sh
+LOG="$log" GAME_PID="$game"
+# Waits until the log holds $2 lines (1) with the text $1.
+wait_for() { wait_log "$@" || fail "waiting for \"$1\""; }
 
 wait_for "Boot: home scene released by AdReports"   # the app-open ad and the first banner loaded
 wait_for "Open ads at : Start game"

@@ -35,65 +35,48 @@ seed_returning_player "$out/data"
 game=$!
 trap 'kill "$game" 2>/dev/null || true' EXIT
 
-# Waits until the log holds $2 lines matching $1.
-wait_for() {
-  local pattern="$1" count="${2:-1}"
-  for _ in $(seq 1 600); do
-    [ "$(grep -c -- "$pattern" "$log" || true)" -ge "$count" ] && return 0
-    kill -0 "$game" 2>/dev/null || fail "the game ended while waiting for \"$pattern\""
-    sleep 0.1
-  done
-  fail "never logged \"$pattern\""
-}
+source tests/smoke/lib/x-input.sh
+LOG="$log" GAME_PID="$game"
+# Waits until the log holds $2 lines (1) with the text $1.
+wait_for() { wait_log "$@" || fail "waiting for \"$1\""; }
+find_window || fail "no window"
 
-win=""
-for _ in $(seq 1 100); do win=$(xdotool search --name '^Tunevale$' 2>/dev/null | head -1 || true); [ -n "$win" ] && break; sleep 0.1; done
-[ -n "$win" ] || fail "no window"
-
-# Moves to a point of the 1080 x 1920 canvas (from the top left), letterboxed 9:16 in the window.
-at() {
-  eval "$(xdotool getwindowgeometry --shell "$win")"
-  local vw=$WIDTH vh=$(( WIDTH * 16 / 9 ))
-  if [ "$vh" -gt "$HEIGHT" ]; then vh=$HEIGHT; vw=$(( HEIGHT * 9 / 16 )); fi
-  xdotool mousemove --sync $(( X + (WIDTH - vw) / 2 + $1 * vw / 1080 )) $(( Y + (HEIGHT - vh) / 2 + $2 * vh / 1920 ))
-}
-click() { at "$1" "$2"; xdotool mousedown 1; sleep 0.08; xdotool mouseup 1; }
-quick_click() { at "$1" "$2"; xdotool click 1; }  # press and release with no delay
-shot() { import -window "$win" "$out/theme-$1.png"; }
+# A press held 80 ms at a point of the 1080 x 1920 canvas (from the top left); x-input's click has no delay.
+held_click() { at_canvas "$1" "$2"; xdotool mousedown 1; sleep 0.08; xdotool mouseup 1; }
+shot() { import -window "$WIN" "$out/theme-$1.png"; }
 
 wait_for "Scene HOME (1) activated"
-xdotool windowfocus --sync "$win" || true
 # The home screen takes touches once its loading cover has lifted: tap the theme button until it opens.
 for _ in $(seq 1 10); do
   sleep 1.5
   grep -q "Theme screen open." "$log" && break
-  quick_click 932 1184                     # the home screen's theme button
+  click 932 1184                           # the home screen's theme button, with no delay
 done
 wait_for "Theme screen open."
 sleep 1
 shot screen
-click 540 465                              # the second tile skin (locked): previewed, its video opens
+held_click 540 465                         # the second tile skin (locked): previewed, its video opens
 wait_for "Full-screen ad: the game holds"
 sleep 1
-click 940 90                               # close the video before its reward ...
+held_click 940 90                          # close the video before its reward ...
 sleep 0.5
-click 730 1090                             # ... and confirm
+held_click 730 1090                        # ... and confirm
 wait_for "Full-screen ad closed: the game goes on"
 sleep 2                                    # the next video loads
 shot preview
 grep -q "Theme: unlocked" "$log" && fail "a video closed before its reward unlocked the skin"
-click 810 1290                             # the unlock button on the field
+held_click 810 1290                        # the unlock button on the field
 wait_for "Full-screen ad: the game holds" 2
 sleep 4                                    # the video plays to its reward
-click 940 90
+held_click 940 90
 wait_for "Full-screen ad closed: the game goes on" 2
 wait_for "Theme: unlocked Tile \"$skin\""
 sleep 1
 shot unlocked
-click 85 80                                # back to the home screen
+held_click 85 80                           # back to the home screen
 wait_for "Show Full Ads: back_theme"
 sleep 1.5
-click 540 1046                             # the card's song, as an ordinary run
+held_click 540 1046                        # the card's song, as an ordinary run
 wait_for "Theme screen closed."
 wait_for "INFO  DONE" 2
 sleep 1
