@@ -40,17 +40,11 @@ if ! command -v xdotool >/dev/null 2>&1; then echo "daily smoke: xdotool missing
 cat >"$out/claim.sh" <<'KEYS'
 #!/usr/bin/env bash
 set -euo pipefail
-win=""
-for _ in $(seq 1 100); do win=$(xdotool search --name "Tunevale" 2>/dev/null | head -1 || true); [ -n "$win" ] && break; sleep 0.1; done
-[ -n "$win" ] || exit 1
+source tests/smoke/lib/x-input.sh
+find_window
 sleep 6
-xdotool windowfocus --sync "$win" || true
-eval "$(xdotool getwindowgeometry --shell "$win")"
-# The canvas is letterboxed 9:16 in the window; the calendar's claim button from the top left.
-vw=$WIDTH; vh=$(( WIDTH * 16 / 9 ))
-if [ "$vh" -gt "$HEIGHT" ]; then vh=$HEIGHT; vw=$(( HEIGHT * 9 / 16 )); fi
-x=$(( X + (WIDTH - vw) / 2 + 324 * vw / 1080 )); y=$(( Y + (HEIGHT - vh) / 2 + 1503 * vh / 1920 ))
-xdotool mousemove --sync "$x" "$y" click 1
+# The calendar's claim button, a click with no delay.
+click 324 1503
 KEYS
 chmod +x "$out/claim.sh"
 

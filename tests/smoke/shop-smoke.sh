@@ -39,17 +39,11 @@ if command -v xdotool >/dev/null 2>&1; then
   cat >"$out/keys.sh" <<'KEYS'
 #!/usr/bin/env bash
 set -euo pipefail
-win=""
-for _ in $(seq 1 100); do win=$(xdotool search --name "Tunevale" 2>/dev/null | head -1 || true); [ -n "$win" ] && break; sleep 0.1; done
-[ -n "$win" ] || exit 1
+source tests/smoke/lib/x-input.sh
+find_window
 sleep 3
-xdotool windowfocus --sync "$win" || true
-eval "$(xdotool getwindowgeometry --shell "$win")"
-# The canvas is letterboxed 9:16 in the window; the coin panel's second offer (50 gems) from the top left.
-vw=$WIDTH; vh=$(( WIDTH * 16 / 9 ))
-if [ "$vh" -gt "$HEIGHT" ]; then vh=$HEIGHT; vw=$(( HEIGHT * 9 / 16 )); fi
-x=$(( X + (WIDTH - vw) / 2 + 790 * vw / 1080 )); y=$(( Y + (HEIGHT - vh) / 2 + 974 * vh / 1920 ))
-xdotool mousemove --sync "$x" "$y" click 1
+# The coin panel's second offer (50 gems), a click with no delay.
+click 790 974
 KEYS
   chmod +x "$out/keys.sh"
   in_display "$out/short.log" bash -c "\"$out/keys.sh\" & ${exe[*]} --data-dir \"$out/data-short\" --show-popup shop --screenshot-at 5=\"$out/shop-short.png\" --exit-after-frames 400" \
