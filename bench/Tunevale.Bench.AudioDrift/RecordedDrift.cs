@@ -33,6 +33,7 @@ internal static class RecordedDrift
         long IndexAt(long ticks) => (long)((ticks - first) / (double)Stopwatch.Frequency / secondsPerSample);
 
         var signed = new List<double>();
+        var at = new List<double>();
         var next = clock[0].Clock + 0.5;
         var end = clock[^1].Clock - 0.5;
         foreach (var (ticks, position) in clock)
@@ -40,7 +41,9 @@ internal static class RecordedDrift
             if (position < next || position > end) continue;
             next = position + StepSeconds;
             var heard = alignment.PositionAt(IndexAt(ticks), position, SearchSeconds);
-            if (heard is { } h) signed.Add(h - position);
+            if (heard is not { } h) continue;
+            signed.Add(h - position);
+            at.Add(position);
         }
         if (signed.Count == 0)
         {
@@ -53,6 +56,10 @@ internal static class RecordedDrift
         var p50 = abs[abs.Length / 2] * 1000;
         var p99 = abs[Math.Min(abs.Length - 1, (int)(abs.Length * 0.99))] * 1000;
         o.WriteLine(string.Create(c, $"heard - clock, from the recorded output ({signed.Count} points, {StepSeconds} s apart): mean {mean:F2} ms, p50 {p50:F2} ms, p99 {p99:F2} ms, largest {max:F2} ms, mean signed {signed.Average() * 1000:F2} ms (negative: heard late)"));
+
+        // Where the largest distances were: a cause near the start, a quiet passage or a steady drift shows here.
+        var largest = Enumerable.Range(0, signed.Count).OrderByDescending(i => Math.Abs(signed[i])).Take(5);
+        o.WriteLine("  largest: " + string.Join(", ", largest.Select(i => string.Create(c, $"{signed[i] * 1000:+0.0;-0.0} ms at {at[i]:F2} s"))));
 
         double? SongAt(long index)
         {

@@ -67,6 +67,8 @@ public static class GameBootstrap
     public static SceneLoadOperation StartBoot(World world, PersistentManagers managers, CommandLineOptions options)
     {
         RegisterScenes(world);
+        // The splash's wait is where the home scene's pictures are painted and decoded, off the frame loop.
+        HomeSceneBuilder.PrepareAhead(world);
         if (options.HomePopup is { } popup) managers.Root.AddComponent(new HomeShow { popup = popup });
         if (options.Song != null) managers.Root.AddComponent(SongPlay(options, throughHome: true));
         return SceneLoader.For(world).LoadSceneAsync(SplashSceneBuilder.BuildIndex, world);

@@ -3,6 +3,7 @@ using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
+using Tunevale.Game.Themes;
 
 namespace Tunevale.Desktop;
 
@@ -11,8 +12,8 @@ namespace Tunevale.Desktop;
 /// (which holds the main thread for a fifth of a second) and handed over when the composition asks for
 /// it: the record reader learns the profile's shape (its first use costs reflection and code run for the
 /// first time, which the profile's read at composition otherwise paid on the main thread), the
-/// localisation tables are read, and the song catalogue's records are read and parsed for the boot's
-/// catalogue load. Nothing here touches the world; a failure is the same logged outcome the direct read
+/// localisation tables are read, and the song catalogue's and the theme items' records are read and
+/// parsed for the boot's catalogue load and the home scene's theme selection. Nothing here touches the world; a failure is the same logged outcome the direct read
 /// would have had, when it is asked for.
 /// </summary>
 public sealed class StartupPrefetch
@@ -28,6 +29,11 @@ public sealed class StartupPrefetch
         _localisation = Task.Run(() => StringTableLocalisation.LoadFolder(LocalisationFolder(content), log));
         _resources = new PrefetchedResourceFolder(new ContentResourceFolder(content, log));
         _resources.Prefetch<BeatmapData>(ResourceLoader.CatalogueFolder);
+        // The theme items, which the home scene's theme selection reads when it starts (their first read
+        // also builds the reader's record shapes, a cost of its own).
+        _resources.Prefetch<TileAsset>(ThemeContent.TilesFolder);
+        _resources.Prefetch<TileAsset>(ThemeContent.BackgroundsFolder);
+        _resources.Prefetch<EffectAsset>(ThemeContent.EffectsFolder);
     }
 
     /// <summary>Begins the work for the content folder <paramref name="contentDir"/> names (as the services will find it); none when there is no such folder (the services report that).</summary>

@@ -7,11 +7,14 @@ namespace Tunevale.Engine.Drawing;
 /// <summary>
 /// Pictures by content address, decoded once from PNG and kept. Reads happen when a scene is built,
 /// never per frame. Addresses follow the content root's rules (<see cref="ContentAddress"/>); a refused
-/// address is logged with the reason and gives no picture.
+/// address is logged with the reason and gives no picture. Pictures a scene will ask for can be read
+/// and decoded ahead on workers (<see cref="Prefetch"/>); the outcome, a picture or the logged error, is
+/// the same as the direct read's, taken when the picture is first asked for.
 /// </summary>
 public sealed class TextureCache(ContentRoot root, Log log)
 {
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<(Texture? Texture, string? Error)>> _ahead = new(StringComparer.Ordinal);
 
     public ContentRoot Root { get; } = root;
 
@@ -19,26 +22,35 @@ public sealed class TextureCache(ContentRoot root, Log log)
     public Texture? Get(string address)
     {
         if (_textures.TryGetValue(address, out var cached)) return cached;
-        var texture = Load(address);
+        // A read begun ahead is waited for here: by the time a scene asks, it has usually ended.
+        var (texture, error) = _ahead.Remove(address, out var ahead) ? ahead.GetAwaiter().GetResult() : Load(Root, address);
+        if (error != null) log.Error(error);
         _textures[address] = texture;
         return texture;
     }
 
-    private Texture? Load(string address)
+    /// <summary>Begins reading and decoding the pictures at <paramref name="addresses"/> on workers; ones kept or begun already are skipped.</summary>
+    public void Prefetch(IEnumerable<string> addresses)
     {
-        if (!Root.TryResolve(address, out var path, out var reason))
+        foreach (var address in addresses)
         {
-            log.Error($"Picture address refused: '{address}' ({reason})");
-            return null;
+            if (_textures.ContainsKey(address) || _ahead.ContainsKey(address)) continue;
+            var content = Root;
+            _ahead[address] = Task.Run(() => Load(content, address));
         }
+    }
+
+    // Touches nothing but the file: it runs on workers for a prefetch. The error is logged by the caller.
+    private static (Texture?, string?) Load(ContentRoot root, string address)
+    {
+        if (!root.TryResolve(address, out var path, out var reason)) return (null, $"Picture address refused: '{address}' ({reason})");
         try
         {
-            return Decode(address, File.ReadAllBytes(path));
+            return (Decode(address, File.ReadAllBytes(path)), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException)
         {
-            log.Error($"Picture '{address}' could not be loaded from {path}: {e.Message}");
-            return null;
+            return (null, $"Picture '{address}' could not be loaded from {path}: {e.Message}");
         }
     }
 

@@ -1,3 +1,4 @@
+using Tunevale.Engine.Content;
 using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Logging;
@@ -76,6 +77,13 @@ public sealed class UiPictureKit
     public Sprite BadgeDot => Get("badge_dot");
     public Sprite BadgePill => Get("badge_pill");
     public Sprite BadgeRibbon => Get("badge_ribbon");
+
+    /// <summary>The addresses of the kit's pictures in <paramref name="content"/>, for reading them ahead; none when the folder is not there.</summary>
+    public static IEnumerable<string> Addresses(ContentRoot content)
+    {
+        if (!content.TryResolveFolder(Folder, out var folder, out _) || !Directory.Exists(folder)) return [];
+        return Directory.EnumerateFiles(folder, "*.png").Select(f => Folder + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+    }
 
     /// <summary>Every picture loaded so far (for uploading before a scene shows).</summary>
     public IEnumerable<Texture> Textures => _sprites.Values.Select(s => s.Texture).Distinct();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Game.Look;
 using static Tunevale.Game.Look.PicturePainter;
@@ -6,11 +7,36 @@ using static Tunevale.Game.Look.PicturePainter;
 namespace Tunevale.Game.Gameplay.Scene;
 
 /// <summary>
-/// The gameplay scene's own pictures (HUD icons, glows, panels), painted once when the scene is built.
-/// Theme pictures (tiles, background, hit effect) come from content instead.
+/// The gameplay scene's own pictures (HUD icons, glows, panels), which the home scene shares: painted
+/// once a world (<see cref="For"/>), on a worker while the game boots when <see cref="PaintAhead"/> was
+/// called. Theme pictures (tiles, background, hit effect) come from content instead.
 /// </summary>
 public sealed class GameplayPictures : LookPictures
 {
+    /// <summary>
+    /// The world's pictures: the set registered, else the one painted ahead (waited for if it is still
+    /// being painted), else one painted now; registered for the scenes after.
+    /// </summary>
+    public static GameplayPictures For(World world)
+    {
+        var pictures = world.Find<GameplayPictures>();
+        if (pictures != null) return pictures;
+        var ahead = world.Find<PaintedAhead>();
+        pictures = ahead?.Painting.GetAwaiter().GetResult() ?? new GameplayPictures();
+        if (ahead != null) world.Unregister(ahead);
+        world.Register(pictures);
+        return pictures;
+    }
+
+    /// <summary>Begins painting the world's pictures on a worker (painting touches nothing but its own pixels), for the first scene that asks.</summary>
+    public static void PaintAhead(World world)
+    {
+        if (world.Find<GameplayPictures>() != null || world.Find<PaintedAhead>() != null) return;
+        world.Register(new PaintedAhead(Task.Run(() => new GameplayPictures())));
+    }
+
+    private sealed record PaintedAhead(Task<GameplayPictures> Painting);
+
     public GameplayPictures()
     {
         Flare = Make(Paint("hud flare", 512, 160, p =>

@@ -28,8 +28,7 @@ public sealed class GameplaySceneBuilder : ISceneBuilder, IDeclaresTexts
     {
         var world = context.World;
         var root = context.Root;
-        var pictures = new GameplayPictures();
-        world.Register(pictures);
+        var pictures = GameplayPictures.For(world);
         var theme = world.Find<IThemeSelection>() ?? root.AddComponent(new Select_Theme { content = ThemeContent.Load(world) });
         yield return null;
 

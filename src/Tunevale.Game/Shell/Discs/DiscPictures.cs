@@ -40,6 +40,11 @@ public sealed class DiscPictures
 
     public static string PictureName(string set, int index) => $"{set}_{index}";
 
+    /// <summary>The addresses of every disc picture, for reading them ahead.</summary>
+    public static IEnumerable<string> Addresses =>
+        new[] { "vietnam", "global" }.SelectMany(set => Enumerable.Range(0, Count).Select(i => PictureName(set, i)))
+            .Append("chooser_icon").Append("sparkle").Select(name => Folder + name + ".png");
+
     public IReadOnlyList<Sprite> Vietnam { get; }
     public IReadOnlyList<Sprite> Global { get; }
     public Sprite ChooserIcon { get; }

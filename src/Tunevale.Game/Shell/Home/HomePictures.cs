@@ -12,7 +12,7 @@ internal sealed class HomePictures
 {
     public HomePictures(World world)
     {
-        Painted = new GameplayPictures();
+        Painted = GameplayPictures.For(world);
         Kit = new UiPictureKit(world, Painted);
         Discs = new DiscPictures(world, Painted, Painted.Disc);
         Backdrop = new Sprite(Paint("home backdrop", 54, 96, p =>
@@ -23,6 +23,19 @@ internal sealed class HomePictures
             var g = glow * glow;
             return new Color(c.r + 0.25f * g, c.g + 0.1f * g, c.b + 0.35f * g, 1f);
         }));
+    }
+
+    /// <summary>
+    /// Begins, on workers, the work the home scene's pictures take that needs no scene: the painted set,
+    /// and reading and decoding the disc and UI kit pictures. Called as the boot starts; the scene build
+    /// then finds them done.
+    /// </summary>
+    public static void PrepareAhead(World world)
+    {
+        GameplayPictures.PaintAhead(world);
+        if (world.Find<TextureCache>() is not { } textures) return;
+        textures.Prefetch(DiscPictures.Addresses);
+        textures.Prefetch(UiPictureKit.Addresses(textures.Root));
     }
 
     public GameplayPictures Painted { get; }

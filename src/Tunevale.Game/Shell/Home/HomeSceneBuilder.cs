@@ -29,6 +29,9 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
     public const int CanvasOrder = 10;
     public const int OverlayOrder = 1000;
 
+    /// <summary>Begins the scene's picture work that needs no scene (painting, reading and decoding files) on workers, as the boot starts.</summary>
+    public static void PrepareAhead(World world) => HomePictures.PrepareAhead(world);
+
     public IEnumerator Build(SceneBuildContext context)
     {
         var world = context.World;
