@@ -13,6 +13,12 @@ namespace Tunevale.Game.Themes;
 public class ThemeItem : Component
 {
     public TileAsset tileData = new();
+
+    /// <summary>
+    /// The largest side of an item's icon picture: icons are at most 280 canvas pixels a side, so a
+    /// background's full-screen picture is shown from a copy a sixth of its size.
+    /// </summary>
+    public const int IconPixels = 320;
     public Image? themeIcon;
     public SceneObject? selectedBackground, selectedIcon, lockedDescription;
     public bool isSelected;
@@ -87,7 +93,7 @@ public class ThemeItem : Component
     /// <summary>Shows the item's icon.</summary>
     public virtual void Validate()
     {
-        if (themeIcon != null) themeIcon.Sprite = World.Find<IPictureSource>()?.GetSprite(tileData.Simple);
+        if (themeIcon != null) themeIcon.Sprite = World.Find<IPictureSource>()?.GetPreviewSprite(tileData.Simple, IconPixels);
     }
 
     public void UnlockItem()

@@ -51,6 +51,27 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void The_theme_screen_shows_small_copies_of_the_pictures_and_the_field_the_full_background()
+    {
+        using var game = new HeadlessGame();
+        game.PlayUntilStandBy();
+        var theme = (Game.Themes.Select_Theme)game.World.Get<IThemeSelection>();
+        var cells = new List<Game.Themes.ThemeItem>();
+        theme.SceneObject.GetComponentsInChildren(cells);
+        Assert.Equal(theme.content.Tiles.Count + theme.content.Backgrounds.Count + theme.content.Effects.Count, cells.Count);
+        foreach (var cell in cells)
+        {
+            var icon = cell.themeIcon!.Sprite!.Texture;
+            Assert.True(Math.Max(icon.Width, icon.Height) <= Game.Themes.ThemeItem.IconPixels, $"{cell.tileData.tileName}: {icon}");
+        }
+        // The background behind the field is the active item's full picture.
+        var textures = game.World.Get<TextureCache>();
+        var full = textures.Get(theme.selectedBg!.Simple)!;
+        Assert.Equal((1080, 1920), (full.Width, full.Height));
+        Assert.DoesNotContain(game.Host.LogCapture.Entries, e => e.Level >= Engine.Logging.LogLevel.Error && e.Message.Contains("Picture"));
+    }
+
+    [Fact]
     public void Lane_keys_timed_from_the_chart_play_the_song_with_perfect_hits_and_no_miss()
     {
         using var game = new HeadlessGame();

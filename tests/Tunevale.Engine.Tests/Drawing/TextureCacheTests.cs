@@ -50,6 +50,45 @@ public class TextureCacheTests
         });
     }
 
+    [Fact]
+    public void A_preview_is_kept_apart_from_the_full_picture_read_ahead_or_not()
+    {
+        var root = Directory.CreateTempSubdirectory("tunevale-textures").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(root, "dot.png"), OnePixelPng);
+            var big = TextureShrinkPng(8, 4);
+            File.WriteAllBytes(Path.Combine(root, "big.png"), big);
+            var log = new Log();
+            var capture = new CapturingLogSink();
+            log.AddSink(capture);
+            var cache = new TextureCache(new ContentRoot(root), log);
+
+            cache.Prefetch(["big.png"], maxSide: 2);
+            var preview = cache.GetPreview("big.png", 2)!;
+            Assert.Equal((2, 1), (preview.Width, preview.Height));
+            Assert.Same(preview, cache.GetPreview("big.png", 2));
+            var full = cache.Get("big.png")!;
+            Assert.Equal((8, 4), (full.Width, full.Height));
+            Assert.Equal((4, 2), (cache.GetPreview("big.png", 4)!.Width, cache.GetPreview("big.png", 4)!.Height));
+            Assert.Equal((1, 1), (cache.GetPreview("dot.png", 2)!.Width, cache.GetPreview("dot.png", 2)!.Height));
+            Assert.Null(cache.GetPreview("missing.png", 2));
+            Assert.Equal(1, capture.Count(LogLevel.Error, "could not be loaded"));
+            Assert.Throws<ArgumentOutOfRangeException>(() => cache.GetPreview("big.png", 0));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    // An opaque grey PNG of the size given.
+    private static byte[] TextureShrinkPng(int width, int height)
+    {
+        var pixels = Enumerable.Repeat((byte)128, width * height * 4).ToArray();
+        return TestPng.Encode(width, height, pixels);
+    }
+
     // A content folder with a good picture (dot.png) and a file that is not one (bad.png).
     private static void WithPictures(Action<TextureCache, CapturingLogSink> test)
     {

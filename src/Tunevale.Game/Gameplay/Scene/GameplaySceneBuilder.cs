@@ -24,12 +24,20 @@ public sealed class GameplaySceneBuilder : ISceneBuilder, IDeclaresTexts
     /// <summary>Texts the scene shows besides the localisation table and the catalogue (numbers, lane keys).</summary>
     public static IReadOnlyList<string> BuiltInTexts { get; } = ["0123456789", "x- ", LaneKeys.Letters];
 
+    private static Select_Theme NewThemeSelection(World world, SceneObject root)
+    {
+        var content = ThemeContent.Load(world);
+        // Decoded on workers while the scene's remaining steps are built.
+        ThemePicturesAhead.Begin(world, content);
+        return root.AddComponent(new Select_Theme { content = content });
+    }
+
     public IEnumerator Build(SceneBuildContext context)
     {
         var world = context.World;
         var root = context.Root;
         var pictures = GameplayPictures.For(world);
-        var theme = world.Find<IThemeSelection>() ?? root.AddComponent(new Select_Theme { content = ThemeContent.Load(world) });
+        var theme = world.Find<IThemeSelection>() ?? NewThemeSelection(world, root);
         yield return null;
 
         var main = root.AddComponent<MainGameControl>();

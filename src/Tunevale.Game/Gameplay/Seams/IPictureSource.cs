@@ -8,6 +8,9 @@ public interface IPictureSource
 {
     /// <summary>The picture at <paramref name="address"/>, or none (an empty address, or one that cannot be loaded).</summary>
     Sprite? GetSprite(string address);
+
+    /// <summary>The picture at <paramref name="address"/> for showing small: a copy within <paramref name="maxSide"/> pixels a side where the source keeps one, else the picture itself.</summary>
+    Sprite? GetPreviewSprite(string address, int maxSide) => GetSprite(address);
 }
 
 /// <summary>
@@ -16,15 +19,19 @@ public interface IPictureSource
 /// </summary>
 public sealed class TexturePictureSource(TextureCache textures) : IPictureSource
 {
-    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Address, int MaxSide), Sprite?> _sprites = new();
 
-    public Sprite? GetSprite(string address)
+    public Sprite? GetSprite(string address) => Get(address, 0);
+
+    public Sprite? GetPreviewSprite(string address, int maxSide) => Get(address, Math.Max(1, maxSide));
+
+    private Sprite? Get(string address, int maxSide)
     {
         if (string.IsNullOrEmpty(address)) return null;
-        if (_sprites.TryGetValue(address, out var sprite)) return sprite;
-        var texture = textures.Get(address);
+        if (_sprites.TryGetValue((address, maxSide), out var sprite)) return sprite;
+        var texture = maxSide == 0 ? textures.Get(address) : textures.GetPreview(address, maxSide);
         sprite = texture == null ? null : new Sprite(texture, name: address);
-        _sprites[address] = sprite;
+        _sprites[(address, maxSide)] = sprite;
         return sprite;
     }
 
