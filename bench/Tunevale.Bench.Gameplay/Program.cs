@@ -15,7 +15,7 @@ switch (command)
     case "chart":
         return ChartBuildBench.Run(Console.Out, options.Int("notes", 20_000), options.Int("iterations", 100), options.Int("warmup", 40));
     case "frame":
-        return FrameBench.Run(Console.Out, options.Int("frames", 10_000), options.Int("warmup", 3_000), options.Text("phases") == "on", options.Text("content-dir"), options.Text("drawing") == "on");
+        return FrameBench.Run(Console.Out, options.Int("frames", 10_000), options.Int("warmup", 3_000), options.Text("phases") == "on", options.Text("content-dir"), options.Text("drawing") == "on", options.Int("cold-cache", 0));
     case "draw":
         return DrawBench.Run(Console.Out, options.Int("frames", 1_000), options.Int("stretches", 3), options.Int("warmup", 600), options.Int("capped-frames", 300), options.Text("content-dir"));
     case "font":
@@ -34,7 +34,7 @@ switch (command)
         return SongListBench.Run(Console.Out, options.Int("songs", 10_000), options.Int("warmup", 600));
     default:
         Console.Error.WriteLine("usage: Tunevale.Bench.Gameplay chart [--notes N] [--iterations N] [--warmup N]");
-        Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--drawing on] [--content-dir DIR]");
+        Console.Error.WriteLine("       Tunevale.Bench.Gameplay frame [--frames N] [--warmup N] [--phases on] [--drawing on] [--cold-cache MB] [--content-dir DIR]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay list [--cells N] [--frames N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay songs [--songs N] [--warmup N]");
         Console.Error.WriteLine("       Tunevale.Bench.Gameplay home [--song STORE_ID] [--frames N] [--warmup N] [--content-dir DIR]");

@@ -21,7 +21,12 @@ internal static class FrameBench
     public const double MeanTargetMicroseconds = 20;
     public const double P99TargetMicroseconds = 100;
 
-    public static int Run(TextWriter output, int frames, int warmupFrames, bool phases, string? contentDir, bool drawing = false)
+    /// <param name="coldCacheMegabytes">
+    /// Above 0: that much memory is written between measured frames, so each frame finds the game's data
+    /// out of the processor's caches, as it does in the window, where the rasteriser's threads and the
+    /// present run between two steps.
+    /// </param>
+    public static int Run(TextWriter output, int frames, int warmupFrames, bool phases, string? contentDir, bool drawing = false, int coldCacheMegabytes = 0)
     {
         var notes = (int)((Math.Max(frames, warmupFrames) * FrameSeconds + 10) * 16);
         var chart = DenseChart.Generate(notes);
@@ -38,7 +43,9 @@ internal static class FrameBench
         var clock = phases ? PhaseClock.Install(rig.World) : null;
         var systems = phases ? SystemClock.Install(rig.World) : null;
         var times = new Samples(frames);
-        var measured = Play(run, Step, frames, times, clock, drawing);
+        var evict = coldCacheMegabytes > 0 ? new CacheEvictor(coldCacheMegabytes) : null;
+        if (evict != null) Figures.Line(output, $"between measured frames {coldCacheMegabytes} MB are written (the caches emptied of the game's data)");
+        var measured = Play(run, Step, frames, times, clock, drawing, evict);
         if (measured == null) return 2;
 
         Figures.Line(output, $"measured run: {times.Count} Playing frames at {FrameSeconds * 1000:F3} ms, {run.Outcome()}");
@@ -66,7 +73,7 @@ internal static class FrameBench
     }
 
     /// <summary>Prepares a run and plays up to <paramref name="frames"/> frames in mode Playing, timing each.</summary>
-    private static RunFigures? Play(DenseRun run, Action step, int frames, Samples? samples, PhaseClock? phases, bool drawing)
+    private static RunFigures? Play(DenseRun run, Action step, int frames, Samples? samples, PhaseClock? phases, bool drawing, CacheEvictor? evict = null)
     {
         var error = run.Prepare(step);
         if (error != null)
@@ -99,6 +106,7 @@ internal static class FrameBench
         var played = 0;
         while (played < frames)
         {
+            evict?.Run();
             phases?.BeginFrame();
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var before = Stopwatch.GetTimestamp();
@@ -116,5 +124,16 @@ internal static class FrameBench
         }
         return new RunFigures(played, allocated, allocating, largest,
             GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+    }
+}
+
+/// <summary>Writes a buffer larger than the processor's caches, a byte a cache line, so what was cached before is gone.</summary>
+internal sealed class CacheEvictor(int megabytes)
+{
+    private readonly byte[] _buffer = new byte[megabytes << 20];
+
+    public void Run()
+    {
+        for (var i = 0; i < _buffer.Length; i += 64) _buffer[i]++;
     }
 }

@@ -3,6 +3,7 @@ using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
+using Tunevale.Game.Shell;
 using Tunevale.Game.Themes;
 
 namespace Tunevale.Desktop;
@@ -10,8 +11,9 @@ namespace Tunevale.Desktop;
 /// <summary>
 /// Start-up work that needs neither the window nor the world, begun on a worker before the window opens
 /// (which holds the main thread for a fifth of a second) and handed over when the composition asks for
-/// it: the record reader learns the profile's shape (its first use costs reflection and code run for the
-/// first time, which the profile's read at composition otherwise paid on the main thread), the
+/// it: the record reader learns the profile's shape and the preference writer runs once (their first
+/// use costs reflection and code run for the first time, which the profile's read at composition and
+/// the first frame's flush otherwise paid on the main thread), the splash's pictures are painted, the
 /// localisation tables are read, and the song catalogue's and the theme items' records are read and
 /// parsed for the boot's catalogue load and the home scene's theme selection. Nothing here touches the world; a failure is the same logged outcome the direct read
 /// would have had, when it is asked for.
@@ -21,11 +23,13 @@ public sealed class StartupPrefetch
     private readonly ContentRoot _content;
     private readonly Task<StringTableLocalisation> _localisation;
     private readonly PrefetchedResourceFolder _resources;
+    private readonly Task<SplashPictures> _splash;
 
     private StartupPrefetch(ContentRoot content, Log log)
     {
         _content = content;
         Task.Run(LearnProfileShape);
+        _splash = Task.Factory.StartNew(SplashPictures.Paint, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         _localisation = Task.Run(() => StringTableLocalisation.LoadFolder(LocalisationFolder(content), log));
         _resources = new PrefetchedResourceFolder(new ContentResourceFolder(content, log));
         _resources.Prefetch<BeatmapData>(ResourceLoader.CatalogueFolder);
@@ -55,6 +59,9 @@ public sealed class StartupPrefetch
     /// <summary>The localisation tables (waits for their read if it has not ended).</summary>
     public StringTableLocalisation Localisation => _localisation.GetAwaiter().GetResult();
 
+    /// <summary>The splash's pictures, being painted (the splash waits for them if they are not done).</summary>
+    public SplashPictures.Ahead Splash => new(_splash);
+
     /// <summary>The content's resources, the catalogue's records taken from the read ahead the first time they are asked for.</summary>
     public IResourceFolder Resources => _resources;
 
@@ -65,5 +72,11 @@ public sealed class StartupPrefetch
         // Only the reader's caches are wanted: the results are dropped.
         RecordSerializer.TryDeserialize<PlayerStat>("{}", out _, out _);
         RecordSerializer.Serialize(new PlayerStat());
+        // And the preference file's writer, which the first frame's flush runs.
+        var table = new PreferenceTable();
+        table.SetInt("i", 1);
+        table.SetFloat("f", 1f);
+        table.SetString("s", "s");
+        PreferenceFileFormat.Write(table);
     }
 }

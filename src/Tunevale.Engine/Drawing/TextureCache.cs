@@ -16,6 +16,7 @@ public sealed class TextureCache(ContentRoot root, Log log)
     // Keyed by address and preview size (0: the full picture).
     private readonly Dictionary<(string Address, int MaxSide), Texture?> _textures = new();
     private readonly Dictionary<(string Address, int MaxSide), Task<(Texture? Texture, string? Error)>> _ahead = new();
+    private Task _lane = Task.CompletedTask;
 
     public ContentRoot Root { get; } = root;
 
@@ -48,10 +49,9 @@ public sealed class TextureCache(ContentRoot root, Log log)
     }
 
     /// <summary>
-    /// Begins reading and decoding the pictures at <paramref name="addresses"/> on a worker, one after
-    /// another (a call's pictures are decoded one at a time, so large ones do not all sit in memory at
-    /// once), as previews within <paramref name="maxSide"/> pixels when it is above 0; ones kept or begun
-    /// already are skipped.
+    /// Begins reading and decoding the pictures at <paramref name="addresses"/> on a worker, after those
+    /// asked for before and one at a time (so large ones do not all sit in memory at once), as previews
+    /// within <paramref name="maxSide"/> pixels when it is above 0; ones kept or begun already are skipped.
     /// </summary>
     public void Prefetch(IEnumerable<string> addresses, int maxSide = 0)
     {
@@ -67,7 +67,10 @@ public sealed class TextureCache(ContentRoot root, Log log)
         }
         if (reads.Count == 0) return;
         var content = Root;
-        Task.Run(() =>
+        // One read after another on a thread of its own, whatever the number of calls: decoding holds a
+        // core for a while, and neither the frame loop nor the pool (which runs the services' calls
+        // meanwhile) should have to share more than one with it.
+        _lane = _lane.ContinueWith(_ =>
         {
             foreach (var (address, done) in reads)
             {
@@ -82,7 +85,7 @@ public sealed class TextureCache(ContentRoot root, Log log)
                     done.SetException(e);
                 }
             }
-        });
+        }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
     }
 
     // Touches nothing but the file: it runs on workers for a prefetch. The error is logged by the caller.

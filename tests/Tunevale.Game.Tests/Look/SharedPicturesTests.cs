@@ -62,3 +62,19 @@ public class SharedPicturesTests
         }
     }
 }
+
+public class SplashPicturesTests
+{
+    [Fact]
+    public void The_splash_takes_the_pictures_painted_ahead_or_paints_its_own()
+    {
+        var host = new HeadlessHost();
+        var own = SplashPictures.For(host.World);
+        Assert.True(own.Ring.Texture.Width > own.Disc.Texture.Width);
+
+        var ahead = SplashPictures.Paint();
+        host.World.Register(new SplashPictures.Ahead(Task.FromResult(ahead)));
+        Assert.Same(ahead, SplashPictures.For(host.World));
+        Assert.Contains(ahead.Ring.Texture, ahead.Look.Textures);
+    }
+}

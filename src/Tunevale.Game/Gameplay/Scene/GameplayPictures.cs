@@ -32,7 +32,9 @@ public sealed class GameplayPictures : LookPictures
     public static void PaintAhead(World world)
     {
         if (world.Find<GameplayPictures>() != null || world.Find<PaintedAhead>() != null) return;
-        world.Register(new PaintedAhead(Task.Run(() => new GameplayPictures())));
+        // A thread of its own, as the pool serves the services' calls meanwhile.
+        world.Register(new PaintedAhead(Task.Factory.StartNew(() => new GameplayPictures(), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default)));
     }
 
     private sealed record PaintedAhead(Task<GameplayPictures> Painting);

@@ -37,26 +37,20 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         var world = context.World;
         var root = context.Root;
         // Only the shared painted pictures and the kit's play symbol: the splash is the first thing
-        // shown, so it paints as little as it can.
-        var pictures = new LookPictures();
+        // shown, so it paints as little as it can (and the executable paints that ahead).
+        var painted = SplashPictures.For(world);
+        var pictures = painted.Look;
         var symbols = new UiPictureKit(world, pictures);
         var kit = new UiKit(world, pictures);
-        var backdrop = new Sprite(Paint("splash backdrop", 54, 96, p =>
-        {
-            var t = p.Y / 96f;
-            var c = Color.Lerp(new Color(0.2f, 0.1f, 0.4f), new Color(0.02f, 0.02f, 0.08f), t);
-            var glow = MathF.Max(0, 1 - Vector2.Distance(p, new Vector2(27, 38)) / 36f);
-            var g = glow * glow;
-            return new Color(c.r + 0.3f * g, c.g + 0.12f * g, c.b + 0.4f * g, 1f);
-        }));
+        var backdrop = painted.Backdrop;
 
         var canvas = UiFactory.Canvas(world, "SplashCanvas", root, CanvasOrder).SceneObject;
         kit.Decor("Background", canvas, Vector2.Zero, Vector2.Zero, Color.White, backdrop).RectTransform.Stretch();
 
         var art = kit.Group("Title art", canvas, new Vector2(0, 260), new Vector2(1080, 900));
         kit.Glow("Disc glow", art, new Vector2(0, 120), new Vector2(900, 900), new Color(0.55f, 0.3f, 1f, 0.55f), pictures.Glow);
-        kit.Decor("Disc ring", art, new Vector2(0, 120), new Vector2(560, 560), LookColours.Accent, pictures.Panel(560, 560, 280));
-        kit.Decor("Disc", art, new Vector2(0, 120), new Vector2(480, 480), new Color(0.12f, 0.1f, 0.26f, 1f), pictures.Panel(480, 480, 240));
+        kit.Decor("Disc ring", art, new Vector2(0, 120), new Vector2(SplashPictures.RingSize, SplashPictures.RingSize), LookColours.Accent, painted.Ring);
+        kit.Decor("Disc", art, new Vector2(0, 120), new Vector2(SplashPictures.DiscSize, SplashPictures.DiscSize), new Color(0.12f, 0.1f, 0.26f, 1f), painted.Disc);
         kit.Decor("Play", art, new Vector2(12, 120), new Vector2(170, 170), LookColours.Pink, symbols.Play);
         kit.Glow("Title glow", art, new Vector2(0, -300), new Vector2(1000, 260), new Color(1f, 0.36f, 0.62f, 0.35f), pictures.Glow);
         kit.Label("Title", art, new Vector2(0, -300), new Vector2(960, 200), Title, 150, LookColours.Gold);
