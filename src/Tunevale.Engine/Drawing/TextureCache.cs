@@ -98,9 +98,10 @@ public sealed class TextureCache(ContentRoot root, Log log)
             if (maxSide == 0) return (texture, null);
             var preview = TextureShrink.ToFit(texture, maxSide);
             if (!ReferenceEquals(preview, texture) && (long)texture.Width * texture.Height * 4 >= LargePictureBytes)
-                // The full picture was wanted only for its copy: let it go now rather than at the
-                // collector's leisure, so a list of full-screen pictures never sits in memory at once.
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                // The full picture was wanted only for its copy: let it go now, while the scene loads,
+                // rather than at the collector's leisure (a background collection running on into
+                // play), so a list of full-screen pictures never sits in memory at once.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true);
             return (preview, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException)
