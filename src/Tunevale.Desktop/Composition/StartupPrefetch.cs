@@ -15,8 +15,8 @@ namespace Tunevale.Desktop;
 /// use costs reflection and code run for the first time, which the profile's read at composition and
 /// the first frame's flush otherwise paid on the main thread), the splash's pictures are painted, the
 /// localisation tables are read, and the song catalogue's and the theme items' records are read and
-/// parsed for the boot's catalogue load and the home scene's theme selection. Nothing here touches the world; a failure is the same logged outcome the direct read
-/// would have had, when it is asked for.
+/// parsed for the boot's catalogue load and the theme selection. Nothing here touches the world; a
+/// failure is the same logged outcome the direct read would have had, when it is asked for.
 /// </summary>
 public sealed class StartupPrefetch
 {

@@ -14,6 +14,7 @@ public sealed class DiscPictures
 {
     public const string Folder = "Assets/assets/discs/";
     public const int Count = 6;
+    private const string VietnamSet = "vietnam", GlobalSet = "global", ChooserIconName = "chooser_icon", SparkleName = "sparkle";
 
     private readonly List<Texture> _textures = new();
 
@@ -22,7 +23,7 @@ public sealed class DiscPictures
         var source = TexturePictureSource.Find(world);
         Sprite Load(string name, Sprite instead)
         {
-            var address = Folder + name + ".png";
+            var address = AddressOf(name);
             var sprite = source?.GetSprite(address);
             if (sprite == null)
             {
@@ -32,18 +33,20 @@ public sealed class DiscPictures
             _textures.Add(sprite.Texture);
             return sprite;
         }
-        Vietnam = Enumerable.Range(0, Count).Select(i => Load(PictureName("vietnam", i), plainDisc)).ToList();
-        Global = Enumerable.Range(0, Count).Select(i => Load(PictureName("global", i), plainDisc)).ToList();
-        ChooserIcon = Load("chooser_icon", plainDisc);
-        Sparkle = Load("sparkle", fallback.Glow);
+        Vietnam = Enumerable.Range(0, Count).Select(i => Load(PictureName(VietnamSet, i), plainDisc)).ToList();
+        Global = Enumerable.Range(0, Count).Select(i => Load(PictureName(GlobalSet, i), plainDisc)).ToList();
+        ChooserIcon = Load(ChooserIconName, plainDisc);
+        Sparkle = Load(SparkleName, fallback.Glow);
     }
 
     public static string PictureName(string set, int index) => $"{set}_{index}";
 
     /// <summary>The addresses of every disc picture, for reading them ahead.</summary>
     public static IEnumerable<string> Addresses =>
-        new[] { "vietnam", "global" }.SelectMany(set => Enumerable.Range(0, Count).Select(i => PictureName(set, i)))
-            .Append("chooser_icon").Append("sparkle").Select(name => Folder + name + ".png");
+        new[] { VietnamSet, GlobalSet }.SelectMany(set => Enumerable.Range(0, Count).Select(i => PictureName(set, i)))
+            .Append(ChooserIconName).Append(SparkleName).Select(AddressOf);
+
+    private static string AddressOf(string name) => Folder + name + ".png";
 
     public IReadOnlyList<Sprite> Vietnam { get; }
     public IReadOnlyList<Sprite> Global { get; }
