@@ -67,7 +67,9 @@ public static class GameBootstrap
     public static SceneLoadOperation StartBoot(World world, PersistentManagers managers, CommandLineOptions options)
     {
         RegisterScenes(world);
-        // The splash's wait is where the home scene's pictures are painted and decoded, off the frame loop.
+        // The splash's wait is where the home scene's pictures are painted and decoded, off the frame loop,
+        // after the one picture the splash reads itself (it is built in the first frame and waits for it).
+        SplashSceneBuilder.PrepareAhead(world);
         HomeSceneBuilder.PrepareAhead(world);
         if (options.HomePopup is { } popup) managers.Root.AddComponent(new HomeShow { popup = popup });
         if (options.Song != null) managers.Root.AddComponent(SongPlay(options, throughHome: true));

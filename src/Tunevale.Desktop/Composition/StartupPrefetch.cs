@@ -1,4 +1,5 @@
 using Tunevale.Engine.Content;
+using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Storage;
@@ -13,7 +14,7 @@ namespace Tunevale.Desktop;
 /// (which holds the main thread for a fifth of a second) and handed over when the composition asks for
 /// it: the record reader learns the profile's shape and the preference writer runs once (their first
 /// use costs reflection and code run for the first time, which the profile's read at composition and
-/// the first frame's flush otherwise paid on the main thread), the splash's pictures are painted, the
+/// the first frame's flush otherwise paid on the main thread), the splash's pictures are painted and its kit picture decoded once, the
 /// localisation tables are read, and the song catalogue's and the theme items' records are read and
 /// parsed for the boot's catalogue load and the theme selection. Nothing here touches the world; a
 /// failure is the same logged outcome the direct read would have had, when it is asked for.
@@ -29,6 +30,7 @@ public sealed class StartupPrefetch
     {
         _content = content;
         Task.Run(LearnProfileShape);
+        Task.Run(() => WarmPictureDecoder(content));
         _splash = Task.Factory.StartNew(SplashPictures.Paint, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         _localisation = Task.Run(() => StringTableLocalisation.LoadFolder(LocalisationFolder(content), log));
         _resources = new PrefetchedResourceFolder(new ContentResourceFolder(content, log));
@@ -66,6 +68,25 @@ public sealed class StartupPrefetch
     public IResourceFolder Resources => _resources;
 
     public static string LocalisationFolder(ContentRoot content) => Path.Combine(content.Directory, GameServices.LocalisationFolder);
+
+    /// <summary>
+    /// Decodes the splash's kit pictures once and drops them: the decoder's first run compiles it, which
+    /// the splash's first frame, reading one of them, otherwise waits for. A picture that cannot be read
+    /// is left to that read, which logs it.
+    /// </summary>
+    private static void WarmPictureDecoder(ContentRoot content)
+    {
+        foreach (var address in SplashSceneBuilder.KitPictures)
+        {
+            try
+            {
+                if (content.TryResolve(address, out var path, out _)) TextureCache.Decode(address, File.ReadAllBytes(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException)
+            {
+            }
+        }
+    }
 
     private static void LearnProfileShape()
     {

@@ -85,6 +85,9 @@ public sealed class UiPictureKit
         return Directory.EnumerateFiles(folder, "*.png").Select(f => Folder + Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>The content address of the kit picture <paramref name="name"/>.</summary>
+    public static string Address(string name) => Folder + name + ".png";
+
     /// <summary>Every picture loaded so far (for uploading before a scene shows).</summary>
     public IEnumerable<Texture> Textures => _sprites.Values.Select(s => s.Texture).Distinct();
 
@@ -92,7 +95,7 @@ public sealed class UiPictureKit
     public Sprite Get(string name)
     {
         if (_sprites.TryGetValue(name, out var sprite)) return sprite;
-        var address = Folder + name + ".png";
+        var address = Address(name);
         var loaded = _source?.GetSprite(address);
         if (loaded == null)
         {

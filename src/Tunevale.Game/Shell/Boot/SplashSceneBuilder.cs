@@ -32,6 +32,15 @@ public sealed class SplashSceneBuilder : ISceneBuilder, IDeclaresTexts
         GameLoader.CatalogueFailedLine, splPageControl.HomeFailedLine,
     ];
 
+    /// <summary>The kit pictures the splash shows (it paints the rest).</summary>
+    public static IReadOnlyList<string> KitPictures { get; } = [UiPictureKit.Address("play")];
+
+    /// <summary>
+    /// Begins reading the splash's kit pictures on the picture reader's worker, before anything else is
+    /// queued there: the splash is built in the first frame and waits for them.
+    /// </summary>
+    public static void PrepareAhead(World world) => world.Find<TextureCache>()?.Prefetch(KitPictures);
+
     public IEnumerator Build(SceneBuildContext context)
     {
         var world = context.World;
