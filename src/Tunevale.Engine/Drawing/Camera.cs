@@ -25,6 +25,11 @@ public sealed class Camera : Component
     /// <summary>Object layers this camera draws; null draws every layer.</summary>
     public IReadOnlyCollection<string>? CullingLayers { get; set; }
 
+    /// <summary>The renderers (registry indices) this camera drew last, in the order it drew them.</summary>
+    internal int[] LastDrawOrder { get; set; } = [];
+
+    internal int LastDrawCount { get; set; }
+
     /// <summary>Half the view's width in world units.</summary>
     public float HalfWidth => OrthographicSize * ReferenceCanvas.Aspect;
 

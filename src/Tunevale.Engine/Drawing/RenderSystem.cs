@@ -15,6 +15,8 @@ public sealed class RenderSystem : IWorldSystem
     private readonly List<Canvas> _canvases = new();
     private readonly FixedTextMetrics _fallbackMetrics = new();
     private UInt128[] _keys = new UInt128[64];
+    private int[] _seen = new int[64];
+    private int _pass;
 
     private RenderSystem()
     {
@@ -70,20 +72,68 @@ public sealed class RenderSystem : IWorldSystem
     private void DrawCamera(RenderRegistry registry, Camera camera, DrawList list)
     {
         var renderers = registry.Renderers;
-        var count = 0;
+        var total = renderers.Count;
         // Room for every renderer there is, made when renderers are added rather than when more of them show.
-        if (_keys.Length < renderers.Count) Array.Resize(ref _keys, Math.Max(renderers.Count, _keys.Length * 2));
-        for (var i = 0; i < renderers.Count; i++)
+        if (_keys.Length < total) Array.Resize(ref _keys, Math.Max(total, _keys.Length * 2));
+        if (_seen.Length < total) Array.Resize(ref _seen, Math.Max(total, _seen.Length * 2));
+        if (++_pass == 0)
         {
-            var r = renderers[i];
-            if (!r.IsActiveAndEnabled || !camera.Sees(r.SceneObject.Layer)) continue;
-            _keys[count++] = SortKey(r.SortingOrder, r.SceneObject.Position.Z, i);
+            Array.Clear(_seen);
+            _pass = 1;
         }
-        // One number a renderer sorts with plain comparisons, several times faster than a comparison
-        // delegate over records.
-        _keys.AsSpan(0, count).Sort();
-        for (var i = 0; i < count; i++) renderers[(int)(ulong)_keys[i]].Draw(list, camera);
+        var count = 0;
+        // The camera's last drawing order first, then the renderers it did not draw: from one frame to
+        // the next few move, so the keys come nearly sorted.
+        var last = camera.LastDrawOrder;
+        for (var k = 0; k < camera.LastDrawCount; k++)
+        {
+            var i = last[k];
+            _seen[i] = _pass;
+            if (Drawn(renderers[i], camera)) _keys[count++] = SortKey(renderers[i], i);
+        }
+        for (var i = 0; i < total; i++)
+        {
+            if (_seen[i] == _pass) continue;
+            if (Drawn(renderers[i], camera)) _keys[count++] = SortKey(renderers[i], i);
+        }
+        var keys = _keys.AsSpan(0, count);
+        SortNearlySorted(keys);
+        // As the keys: room for every renderer there is, so a frame that shows more of them makes nothing.
+        if (last.Length < total) camera.LastDrawOrder = last = new int[Math.Max(total, last.Length * 2)];
+        for (var i = 0; i < count; i++) last[i] = (int)(ulong)keys[i];
+        camera.LastDrawCount = count;
+        for (var i = 0; i < count; i++) renderers[last[i]].Draw(list, camera);
     }
+
+    /// <summary>
+    /// An insertion sort, a pass and a few moves for keys nearly in order; past a few moves a key it
+    /// hands over to the full sort (one number a renderer, plain comparisons: several times faster than
+    /// a comparison delegate over records).
+    /// </summary>
+    internal static void SortNearlySorted(Span<UInt128> keys)
+    {
+        var moves = 0;
+        var limit = 4 * keys.Length + 16;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+                if (++moves <= limit) continue;
+                keys[j + 1] = key;
+                keys.Sort();
+                return;
+            }
+            keys[j + 1] = key;
+        }
+    }
+
+    private static bool Drawn(Renderer r, Camera camera) => r.IsActiveAndEnabled && camera.Sees(r.SceneObject.Layer);
+
+    private static UInt128 SortKey(Renderer r, int index) => SortKey(r.SortingOrder, r.SceneObject.Position.Z, index);
 
     /// <summary>
     /// Sorting order, then depth (further first), then creation: the registry lists renderers as they

@@ -55,11 +55,15 @@ public abstract class Renderer : Component
 
     /// <summary>
     /// A rectangle of <paramref name="size"/> world units around <paramref name="center"/>, rotated by
-    /// <paramref name="rotation"/> degrees counter-clockwise about the pivot.
+    /// <paramref name="rotation"/> degrees counter-clockwise about the pivot. One that cannot show is
+    /// left out of the list: a fully transparent tint adds nothing in either blend, and one wholly off
+    /// the canvas (notes waiting above the screen, effects parked outside it) is cut away by the
+    /// rasteriser anyway, after the renderer has sent it.
     /// </summary>
     internal static void DrawWorldQuad(DrawList list, Camera camera, Vector2 center, Vector2 size, Vector2 pivot,
         float rotation, Texture? texture, Rect uv, Color tint, BlendMode blend)
     {
+        if (!(tint.a > 0f)) return;
         var left = -pivot.X * size.X;
         var right = left + size.X;
         var bottom = -pivot.Y * size.Y;
@@ -67,9 +71,21 @@ public abstract class Renderer : Component
         var (s, c) = rotation == 0 ? (0f, 1f) : MathF.SinCos(rotation * (MathF.PI / 180f));
         var mapping = camera.Mapping();
         Vector2 At(float x, float y) => mapping.ToSurface(center + new Vector2(x * c - y * s, x * s + y * c));
-        list.AddQuad(texture,
-            At(left, top), At(left, bottom), At(right, bottom), At(right, top),
+        var p0 = At(left, top);
+        var p1 = At(left, bottom);
+        var p2 = At(right, bottom);
+        var p3 = At(right, top);
+        if (OffCanvas(p0, p1, p2, p3)) return;
+        list.AddQuad(texture, p0, p1, p2, p3,
             new Vector2(uv.XMin, uv.YMin), new Vector2(uv.XMin, uv.YMax), new Vector2(uv.XMax, uv.YMax), new Vector2(uv.XMax, uv.YMin),
             tint, blend);
+    }
+
+    /// <summary>Whether the four surface points lie wholly to one side of the canvas.</summary>
+    private static bool OffCanvas(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+        return max.X < 0f || max.Y < 0f || min.X > ReferenceCanvas.Width || min.Y > ReferenceCanvas.Height;
     }
 }

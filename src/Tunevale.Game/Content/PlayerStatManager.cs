@@ -19,6 +19,7 @@ public sealed class PlayerStatManager : Component
 
     private IPreferenceStore _store = null!;
     private readonly RecordSnapshot _stored = new();
+    private readonly PlayerStatCopy _checked = new();
 
     /// <summary>The live profile.</summary>
     public PlayerStat playerStat { get; private set; } = new();
@@ -59,7 +60,11 @@ public sealed class PlayerStatManager : Component
     /// <summary>Writes the profile under its key when it differs from what was stored; allocates nothing when it does not.</summary>
     private void StoreIfChanged()
     {
+        // Most frames change nothing: a field-by-field look at the values of the last check says so
+        // without writing the whole profile out as text.
+        if (_checked.Matches(playerStat)) return;
         var text = _stored.TakeIfChanged(playerStat);
+        _checked.Take(playerStat);
         if (text != null) _store.SetString(StoreKey, text);
     }
 

@@ -36,7 +36,9 @@ public sealed class GameplaySceneTests
 
         // The frame draws the field and the HUD.
         game.Host.Step();
-        Assert.True(game.Render.DrawList.Count > 40);
+        var list = game.Render.DrawList;
+        Assert.True(list.Count > 20);
+        Assert.Contains(Enumerable.Range(0, list.Count), i => ReferenceEquals(list[i].Texture, scene.StartTile.Spr!.Sprite!.Texture));
         Assert.Equal(1f, game.World.Get<IMainGameControl>().ratioScale);
     }
 

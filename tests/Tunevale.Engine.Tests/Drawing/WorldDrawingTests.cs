@@ -83,6 +83,52 @@ public class WorldDrawingTests
         Assert.Equal(new[] { "backdrop", "lane", "lane edge", "zero", "negative zero", "front note", "second note", "hud" }, order);
     }
 
+    [Theory]
+    [InlineData(0.05)] // a few renderers move between frames
+    [InlineData(1.0)] // every one of them does, the order turned upside down
+    public void The_draw_order_stays_right_from_frame_to_frame_as_renderers_move_come_and_go(double share)
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        MakeCamera(world, new Vector3(0, 0, -10));
+        var render = RenderSystem.Install(world);
+        var random = new Random(11);
+        var quads = new List<QuadRenderer>();
+        void Add()
+        {
+            var q = world.CreateObject($"q{quads.Count}").AddComponent<QuadRenderer>();
+            q.Color = new Color(quads.Count / 128f, 0, 0);
+            q.SortingOrder = random.Next(-1, 2);
+            q.SceneObject.LocalPosition = new Vector3(0, 0, random.Next(-3, 4));
+            quads.Add(q);
+        }
+        for (var i = 0; i < 60; i++) Add();
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            foreach (var q in quads)
+            {
+                if (random.NextDouble() >= share) continue;
+                switch (random.Next(4))
+                {
+                    case 0: q.SceneObject.LocalPosition = new Vector3(0, 0, share == 1.0 ? -q.SceneObject.LocalPosition.Z - frame : random.Next(-3, 4)); break;
+                    case 1: q.SortingOrder = random.Next(-1, 2); break;
+                    case 2: q.SceneObject.SetActive(!q.SceneObject.ActiveSelf); break;
+                    default: q.Enabled = !q.Enabled; break;
+                }
+            }
+            if (frame % 7 == 3) Add();
+
+            host.Step();
+
+            var expected = quads.Select((q, created) => (q, created)).Where(e => e.q.IsActiveAndEnabled)
+                .OrderBy(e => e.q.SortingOrder).ThenByDescending(e => e.q.SceneObject.Position.Z).ThenBy(e => e.created)
+                .Select(e => e.created);
+            var drawn = Enumerable.Range(1, render.DrawList.Count - 1).Select(i => (int)MathF.Round(render.DrawList[i].Color.r * 128f));
+            Assert.Equal(expected, drawn);
+        }
+    }
+
     [Fact]
     public void A_sprite_lands_where_the_camera_sees_it_with_its_pivot_size_and_tint()
     {
@@ -112,6 +158,35 @@ public class WorldDrawingTests
         Assert.Equal(new Vector2(0.5f, 0), q.Uv0);
         Assert.Equal(new Vector2(1, 1), q.Uv2);
         Assert.Equal(0.25f, q.Color.a, 4);
+    }
+
+    /// <summary>World position (x, y), size, rotation, tint alpha, and whether the quad reaches the list.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 1f, true)] // in the middle
+    [InlineData(0f, 0f, 1f, 0f, 0f, false)] // fully transparent
+    [InlineData(0f, 12f, 1f, 0f, 1f, false)] // waiting above the screen (the view is 19.2 units high)
+    [InlineData(0f, -12f, 1f, 0f, 1f, false)] // below it
+    [InlineData(8f, 0f, 1f, 0f, 1f, false)] // right of it (5.4 units each side)
+    [InlineData(0f, 10f, 1f, 0f, 1f, true)] // its lower half on the screen's top edge
+    [InlineData(-5.8f, 0f, 1f, 0f, 1f, true)] // a sliver on the left edge
+    [InlineData(6.2f, 0f, 1f, 45f, 1f, false)] // turned, still wholly outside
+    [InlineData(0f, 10.2f, 1.2f, 45f, 1f, true)] // turned, its lower corner reaching down onto the screen
+    public void A_quad_that_cannot_show_is_left_out_of_the_list(float x, float y, float size, float rotation, float alpha, bool drawn)
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        MakeCamera(world, new Vector3(0, 0, -10));
+        var render = RenderSystem.Install(world);
+        var o = world.CreateObject("s");
+        o.LocalPosition = new Vector3(x, y, 0);
+        o.LocalRotation = rotation;
+        var s = o.AddComponent<SpriteRenderer>();
+        s.Size = new Vector2(size, size);
+        s.Color = new Color(1, 1, 1, alpha);
+
+        host.Step();
+
+        Assert.Equal(drawn ? 2 : 1, render.DrawList.Count);
     }
 
     [Fact]

@@ -202,6 +202,81 @@ public sealed class PlayerStatManagerTests
         Assert.Equal(2, flush.Flushes);
     }
 
+    /// <summary>Every field the profile stores, each changed in place in its own way.</summary>
+    public static TheoryData<string> StoredFields()
+    {
+        var data = new TheoryData<string>();
+        foreach (var field in typeof(PlayerStat).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            data.Add(field.Name);
+        foreach (var name in new[] { "result id", "result combo", "result star", "result added", "list emptied", "list set to null", "list replaced by an equal one" })
+            data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StoredFields))]
+    public void Any_stored_field_changed_in_place_after_quiet_frames_is_stored_at_the_end_of_that_frame(string change)
+    {
+        PreferenceFlush.Install(Host.World, Store);
+        var manager = Create();
+        var stat = manager.GetPlayerStat();
+        stat.unlockedSong.Add("a");
+        stat.levelClearResults.Add(new LevelClearResult("song") { Combo = 5, Star = 1 });
+        Host.StepFrames(3);
+        var before = Store.GetString("playerStat");
+        var saves = Store.SaveCount;
+
+        Change(stat, change);
+        Host.Step();
+
+        if (change == "list replaced by an equal one")
+        {
+            // The same values under a new list: nothing to store.
+            Assert.Equal(before, Store.GetString("playerStat"));
+            Assert.Equal(saves, Store.SaveCount);
+            return;
+        }
+        var stored = Store.GetString("playerStat");
+        Assert.NotEqual(before, stored);
+        Assert.Equal(RecordSerializer.Serialize(stat), stored);
+        Assert.Equal(saves + 1, Store.SaveCount);
+        Host.StepFrames(2);
+        Assert.Equal(saves + 1, Store.SaveCount); // and not again while it stays as it is
+    }
+
+    private static void Change(PlayerStat stat, string change)
+    {
+        switch (change)
+        {
+            case "result id": stat.levelClearResults[0].level_stored_id = "other"; return;
+            case "result combo": stat.levelClearResults[0].Combo = 6; return;
+            case "result star": stat.levelClearResults[0].Star = 2; return;
+            case "result added": stat.levelClearResults.Add(new LevelClearResult("second")); return;
+            case "list emptied": stat.unlockedSong.Clear(); return;
+            case "list set to null": stat.unlockedSong = null!; return;
+            case "list replaced by an equal one": stat.unlockedSong = ["a"]; return;
+        }
+        var field = typeof(PlayerStat).GetField(change)!;
+        object changed = field.GetValue(stat) switch
+        {
+            int i => i + 1,
+            bool b => !b,
+            string t => t + "x",
+            null when field.FieldType == typeof(string) => "x",
+            List<string> list => new List<string>(list) { "x" },
+            List<LevelClearResult> results => new List<LevelClearResult>(results) { new("x") },
+            var other => throw new InvalidOperationException($"the test does not know how to change {change} ({other?.GetType().Name})"),
+        };
+        if (changed is List<string> or List<LevelClearResult>)
+        {
+            // In place, as the game's code does: the list the profile holds gets the new entry.
+            var held = (System.Collections.IList)field.GetValue(stat)!;
+            held.Add(((System.Collections.IList)changed)[^1]);
+            return;
+        }
+        field.SetValue(stat, changed);
+    }
+
     [Fact]
     public void A_stored_profile_that_reads_back_unchanged_is_not_written_again()
     {
