@@ -11,7 +11,11 @@ namespace Tunevale.Bench.AudioDrift;
 internal sealed class OutputAlignment(float[] song, float[] recording, int sampleRate)
 {
     private const int Decimation = 4;
-    private const int CoarseWindow = 1024;   // decimated samples: about 93 ms at 44.1 kHz
+    // Decimated samples: about 0.37 s at 44.1 kHz. A shorter window (93 ms) lay now and then within
+    // one held low note, whose neighbouring periods match it as well as its own: single points 10 to
+    // 57 ms off, a quarter of a second from neighbours on the clock. A window this long takes in the
+    // notes around it.
+    private const int CoarseWindow = 4096;
     private const int FineWindow = 4096;
     private const int FineSearch = 8;
     private readonly float[] _songCoarse = Decimate(song);

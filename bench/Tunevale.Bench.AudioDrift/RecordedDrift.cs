@@ -61,11 +61,17 @@ internal static class RecordedDrift
         var largest = Enumerable.Range(0, signed.Count).OrderByDescending(i => Math.Abs(signed[i])).Take(5);
         o.WriteLine("  largest: " + string.Join(", ", largest.Select(i => string.Create(c, $"{signed[i] * 1000:+0.0;-0.0} ms at {at[i]:F2} s"))));
 
+        // The clock between two of its samples, at the machine's pace from the earlier one: taking the
+        // next sample instead put a run of silence up to a frame later in the song, past its end for a
+        // run in the song's last frame, where the song is taken to sound.
         double? SongAt(long index)
         {
             var ticks = first + (long)(index * secondsPerSample * Stopwatch.Frequency);
             var i = clock.FindIndex(p => p.Ticks >= ticks);
-            return i < 0 ? null : clock[i].Clock;
+            if (i < 0) return null;
+            if (i == 0) return clock[0].Clock;
+            var (earlierTicks, earlierClock) = clock[i - 1];
+            return Math.Min(clock[i].Clock, earlierClock + (ticks - earlierTicks) / (double)Stopwatch.Frequency);
         }
         var (gaps, gapSeconds) = alignment.Gaps(IndexAt(clock[0].Ticks), IndexAt(clock[^1].Ticks), SongAt, GapSeconds,
             (start, length) => o.WriteLine(string.Create(c, $"  gap of {length * 1000.0 / recorder.SampleRate:F1} ms where the clock was at {SongAt(start) ?? double.NaN:F3} s")));
