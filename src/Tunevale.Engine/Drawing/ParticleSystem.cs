@@ -95,6 +95,8 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void OnDisable() => AliveCount = 0;
 
+    internal override bool ShowsNothing => AliveCount == 0;
+
     internal override void Draw(DrawList list, Camera camera)
     {
         if (AliveCount == 0) return;

@@ -20,6 +20,12 @@ public sealed class RenderSystem : IWorldSystem
 
     private RenderSystem()
     {
+        // The full sort runs only when many renderers change places, which can first happen in the
+        // middle of a song: its first use (compiling its partitioning, making its sorter, 1 to 2 ms) is
+        // taken here instead, on more keys than its small-list path handles.
+        Span<UInt128> warm = stackalloc UInt128[64];
+        for (var i = 0; i < warm.Length; i++) warm[i] = (uint)(warm.Length - i);
+        warm.Sort();
     }
 
     public DrawList DrawList { get; } = new();
@@ -131,7 +137,7 @@ public sealed class RenderSystem : IWorldSystem
         }
     }
 
-    private static bool Drawn(Renderer r, Camera camera) => r.IsActiveAndEnabled && camera.Sees(r.SceneObject.Layer);
+    private static bool Drawn(Renderer r, Camera camera) => !r.ShowsNothing && r.IsActiveAndEnabled && camera.Sees(r.SceneObject.Layer);
 
     private static UInt128 SortKey(Renderer r, int index) => SortKey(r.SortingOrder, r.SceneObject.Position.Z, index);
 

@@ -50,6 +50,13 @@ public abstract class Renderer : Component
         RenderRegistry.For(World).Renderers.Add(this);
     }
 
+    /// <summary>
+    /// True when the renderer would add nothing now (a fully transparent sprite, a burst with no
+    /// particle alive), read from the renderer alone: the frame then skips it before sorting, without
+    /// reading its object's place.
+    /// </summary>
+    internal virtual bool ShowsNothing => false;
+
     /// <summary>Adds this renderer's drawing, as seen by <paramref name="camera"/>, to the list.</summary>
     internal abstract void Draw(DrawList list, Camera camera);
 

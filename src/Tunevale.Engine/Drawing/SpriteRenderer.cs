@@ -17,6 +17,9 @@ public class SpriteRenderer : Renderer
     /// <summary>The point of the picture that sits on the object's position: (0, 0) bottom-left, (1, 1) top-right.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    // Its tint is this colour times the material's: with no alpha here, nothing shows in either blend.
+    internal override bool ShowsNothing => !(Color.a > 0f);
+
     internal override void Draw(DrawList list, Camera camera)
     {
         var material = DrawMaterial;
