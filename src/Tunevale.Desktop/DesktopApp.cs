@@ -254,6 +254,6 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             world.Log.Error($"Font '{FontAddress}' not found under {content}");
             return;
         }
-        fonts.Load(font, path, ContentGlyphs.FirstScreen());
+        fonts.Load(font, world.Find<FontAhead>()?.Take(path) ?? RaylibFonts.Prepare(path, ContentGlyphs.FirstScreen()));
     }
 }

@@ -26,7 +26,15 @@ public sealed class RaylibFonts(Log log) : ITextMetrics, IDisposable
     /// <paramref name="preload"/> in its atlas; warns once about the characters of
     /// <paramref name="expected"/>'s texts the file lacks. False (logged) when the file cannot be used.
     /// </summary>
-    public bool Load(FontAsset font, string path, GlyphSet preload, GlyphSet? expected = null)
+    public bool Load(FontAsset font, string path, GlyphSet preload, GlyphSet? expected = null) =>
+        Load(font, Prepare(path, preload, expected));
+
+    /// <summary>
+    /// The part of <see cref="Load(FontAsset, string, GlyphSet, GlyphSet?)"/> that needs no window: the
+    /// file read and the characters of <paramref name="preload"/> rasterised. Any thread; nothing is logged
+    /// until the result is loaded.
+    /// </summary>
+    public static PreparedFont Prepare(string path, GlyphSet preload, GlyphSet? expected = null)
     {
         byte[] file;
         FontCoverage coverage;
@@ -37,19 +45,29 @@ public sealed class RaylibFonts(Log log) : ITextMetrics, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            log.Error($"Font '{font.Address}' could not be read from {path}: {e.Message}");
-            return false;
+            return new PreparedFont(path, null, e.Message, "");
         }
         var missing = new System.Text.StringBuilder();
         foreach (var cp in (expected ?? preload).TextCodepoints)
             if (!coverage.Contains(cp) && cp != 0x20) missing.Append(char.ConvertFromUtf32(cp));
-        if (missing.Length > 0) log.Warning($"Font '{font.Address}' lacks characters the texts use: \"{missing}\"");
         var entry = new LoadedFont(file, coverage, AtlasSize);
         entry.Ensure(preload.ToArray());
+        return new PreparedFont(path, entry, null, missing.ToString());
+    }
+
+    /// <summary>Loads <paramref name="font"/> from a font prepared ahead (see <see cref="Prepare"/>), with the same checks and log lines.</summary>
+    public bool Load(FontAsset font, PreparedFont prepared)
+    {
+        if (prepared.Font is not { } entry)
+        {
+            log.Error($"Font '{font.Address}' could not be read from {prepared.Path}: {prepared.ReadError}");
+            return false;
+        }
+        if (prepared.Missing.Length > 0) log.Warning($"Font '{font.Address}' lacks characters the texts use: \"{prepared.Missing}\"");
         if (entry.GlyphCount == 0)
         {
             entry.Dispose();
-            log.Error($"Font '{font.Address}' could not be loaded from {path}");
+            log.Error($"Font '{font.Address}' could not be loaded from {prepared.Path}");
             return false;
         }
         entry.Upload();

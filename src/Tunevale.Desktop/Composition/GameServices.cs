@@ -90,7 +90,11 @@ public sealed class GameServices : IDisposable
         world.Register<IAssetDecoderRegistry>(assets);
         world.Register(assets);
         world.Register<IResourceFolder>(prefetch?.Resources ?? new ContentResourceFolder(content, log));
-        if (prefetch != null) world.Register(prefetch.Splash);
+        if (prefetch != null)
+        {
+            world.Register(prefetch.Splash);
+            world.Register(prefetch.Font);
+        }
         world.Register(new TextureCache(content, log));
 
         AudioSystem.Install(world, audio);

@@ -2,6 +2,7 @@ using Tunevale.Engine.Content;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Localisation;
 using Tunevale.Engine.Logging;
+using Tunevale.Engine.Raylib;
 using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
 using Tunevale.Game.Shell;
@@ -15,6 +16,7 @@ namespace Tunevale.Desktop;
 /// it: the record reader learns the profile's shape and the preference writer runs once (their first
 /// use costs reflection and code run for the first time, which the profile's read at composition and
 /// the first frame's flush otherwise paid on the main thread), the splash's pictures are painted and its kit picture decoded once, the
+/// game font is read and its first characters rasterised (the window's thread only uploads them), the
 /// localisation tables are read, and the song catalogue's and the theme items' records are read and
 /// parsed for the boot's catalogue load and the theme selection. Nothing here touches the world; a
 /// failure is the same logged outcome the direct read would have had, when it is asked for.
@@ -25,6 +27,7 @@ public sealed class StartupPrefetch
     private readonly Task<StringTableLocalisation> _localisation;
     private readonly PrefetchedResourceFolder _resources;
     private readonly Task<SplashPictures> _splash;
+    private readonly Task<PreparedFont?> _font;
 
     private StartupPrefetch(ContentRoot content, Log log)
     {
@@ -32,6 +35,7 @@ public sealed class StartupPrefetch
         Task.Run(LearnProfileShape);
         Task.Run(() => WarmPictureDecoder(content));
         _splash = Task.Factory.StartNew(SplashPictures.Paint, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        _font = Task.Factory.StartNew(() => PrepareFont(content), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         _localisation = Task.Run(() => StringTableLocalisation.LoadFolder(LocalisationFolder(content), log));
         _resources = new PrefetchedResourceFolder(new ContentResourceFolder(content, log));
         _resources.Prefetch<BeatmapData>(ResourceLoader.CatalogueFolder);
@@ -64,10 +68,16 @@ public sealed class StartupPrefetch
     /// <summary>The splash's pictures, being painted (the splash waits for them if they are not done).</summary>
     public SplashPictures.Ahead Splash => new(_splash);
 
+    /// <summary>The game font, being read and rasterised (the font load waits for it if it is not done).</summary>
+    public FontAhead Font => new(_font);
+
     /// <summary>The content's resources, the catalogue's records taken from the read ahead the first time they are asked for.</summary>
     public IResourceFolder Resources => _resources;
 
     public static string LocalisationFolder(ContentRoot content) => Path.Combine(content.Directory, GameServices.LocalisationFolder);
+
+    private static PreparedFont? PrepareFont(ContentRoot content) =>
+        content.TryResolve(DesktopApp.FontAddress, out var path, out _) && File.Exists(path) ? RaylibFonts.Prepare(path, ContentGlyphs.FirstScreen()) : null;
 
     /// <summary>
     /// Decodes the splash's kit pictures once and drops them: the decoder's first run compiles it, which

@@ -88,4 +88,34 @@ public sealed class StartupPrefetchTests
     {
         Assert.Null(StartupPrefetch.Begin(Path.Combine(Path.GetTempPath(), "tunevale-no-such-" + Guid.NewGuid().ToString("N")), new Log()));
     }
+
+    [Fact]
+    public void The_font_prepared_ahead_is_taken_once_and_only_for_its_own_file()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "tunevale-no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        var prepared = Engine.Raylib.RaylibFonts.Prepare(path, ContentGlyphs.FirstScreen());
+        Assert.Equal(path, prepared.Path);
+
+        Assert.Null(new FontAhead(Task.FromResult<Engine.Raylib.PreparedFont?>(prepared)).Take(path + ".other"));
+        var ahead = new FontAhead(Task.FromResult<Engine.Raylib.PreparedFont?>(prepared));
+        Assert.Same(prepared, ahead.Take(path));
+        Assert.Null(ahead.Take(path)); // the load that follows prepares its own
+        Assert.Null(new FontAhead(Task.FromResult<Engine.Raylib.PreparedFont?>(null)).Take(path));
+    }
+
+    [Fact]
+    public void A_font_file_that_cannot_be_read_is_logged_when_its_prepared_font_is_loaded()
+    {
+        var log = new Log();
+        var capture = new CapturingLogSink();
+        log.AddSink(capture);
+        var path = Path.Combine(Path.GetTempPath(), "tunevale-no-such-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        var font = new Engine.Drawing.FontAsset("fonts/game.ttf");
+
+        Assert.False(new Engine.Raylib.RaylibFonts(log).Load(font, Engine.Raylib.RaylibFonts.Prepare(path, ContentGlyphs.FirstScreen())));
+
+        var line = Assert.Single(capture.Messages(LogLevel.Error));
+        Assert.StartsWith($"Font 'fonts/game.ttf' could not be read from {path}: ", line);
+        Assert.Null(font.BackendData);
+    }
 }
