@@ -89,6 +89,10 @@ internal static class DrawBench
         Report(output, verdict, "start tile", idle);
         Report(output, verdict, "playing", play);
         Figures.Line(output, $"playing, the whole frame in the window: world step {stepUs:F1} us (of which the draw list {phases.MeanMicroseconds(Tunevale.Engine.Core.FramePhase.Draw):F1} us), renderer calls and present {presentUs:F1} us");
+        var byPhase = string.Join(", ", Enum.GetValues<Tunevale.Engine.Core.FramePhase>()
+            .Select(p => (Phase: p, Us: phases.MeanMicroseconds(p))).Where(p => p.Us >= 1).OrderByDescending(p => p.Us)
+            .Select(p => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{p.Phase} {p.Us:F1} us")));
+        Figures.Line(output, $"playing, the world step by phase: {byPhase}");
         verdict.Target(stepUs < StepTargetMicroseconds, $"playing: world step in the window under {StepTargetMicroseconds} us ({stepUs:F1} us)");
         return verdict.ExitCode;
     }
