@@ -95,7 +95,7 @@ public sealed class GameServices : IDisposable
             world.Register(prefetch.Splash);
             world.Register(prefetch.Font);
         }
-        world.Register(new TextureCache(content, log));
+        world.Register(prefetch?.Textures ?? new TextureCache(content, log));
 
         AudioSystem.Install(world, audio);
 

@@ -5,6 +5,7 @@ using Tunevale.Engine.Logging;
 using Tunevale.Engine.Raylib;
 using Tunevale.Engine.Storage;
 using Tunevale.Game.Content;
+using Tunevale.Game.Look;
 using Tunevale.Game.Shell;
 using Tunevale.Game.Themes;
 
@@ -15,11 +16,13 @@ namespace Tunevale.Desktop;
 /// (which holds the main thread for a fifth of a second) and handed over when the composition asks for
 /// it: the record reader learns the profile's shape and the preference writer runs once (their first
 /// use costs reflection and code run for the first time, which the profile's read at composition and
-/// the first frame's flush otherwise paid on the main thread), the splash's pictures are painted and its kit picture decoded once, the
-/// game font is read and its first characters rasterised (the window's thread only uploads them), the
-/// localisation tables are read, and the song catalogue's and the theme items' records are read and
-/// parsed for the boot's catalogue load and the theme selection. Nothing here touches the world; a
-/// failure is the same logged outcome the direct read would have had, when it is asked for.
+/// the first frame's flush otherwise paid on the main thread), the splash's pictures are painted, the
+/// interface kit's pictures are read and decoded (the splash's first; the overlays made at composition
+/// show them), the game font is read and its first characters rasterised (the window's thread only
+/// uploads them), the localisation tables are read, and the song catalogue's and the theme items'
+/// records are read and parsed for the boot's catalogue load and the theme selection. Nothing here
+/// touches the world; a failure is the same logged outcome the direct read would have had, when it is
+/// asked for.
 /// </summary>
 public sealed class StartupPrefetch
 {
@@ -33,7 +36,11 @@ public sealed class StartupPrefetch
     {
         _content = content;
         Task.Run(LearnProfileShape);
-        Task.Run(() => WarmPictureDecoder(content));
+        // The interface kit's pictures: the splash's first, then those of the overlays the composition
+        // builds and of the home scene.
+        Textures = new TextureCache(content, log);
+        Textures.Prefetch(SplashSceneBuilder.KitPictures);
+        Textures.Prefetch(UiPictureKit.Addresses(content));
         _splash = Task.Factory.StartNew(SplashPictures.Paint, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         _font = Task.Factory.StartNew(() => PrepareFont(content), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         _localisation = Task.Run(() => StringTableLocalisation.LoadFolder(LocalisationFolder(content), log));
@@ -71,6 +78,9 @@ public sealed class StartupPrefetch
     /// <summary>The game font, being read and rasterised (the font load waits for it if it is not done).</summary>
     public FontAhead Font => new(_font);
 
+    /// <summary>The picture cache, its reads of the interface kit begun.</summary>
+    public TextureCache Textures { get; }
+
     /// <summary>The content's resources, the catalogue's records taken from the read ahead the first time they are asked for.</summary>
     public IResourceFolder Resources => _resources;
 
@@ -78,25 +88,6 @@ public sealed class StartupPrefetch
 
     private static PreparedFont? PrepareFont(ContentRoot content) =>
         content.TryResolve(DesktopApp.FontAddress, out var path, out _) && File.Exists(path) ? RaylibFonts.Prepare(path, ContentGlyphs.FirstScreen()) : null;
-
-    /// <summary>
-    /// Decodes the splash's kit pictures once and drops them: the decoder's first run compiles it, which
-    /// the splash's first frame, reading one of them, otherwise waits for. A picture that cannot be read
-    /// is left to that read, which logs it.
-    /// </summary>
-    private static void WarmPictureDecoder(ContentRoot content)
-    {
-        foreach (var address in SplashSceneBuilder.KitPictures)
-        {
-            try
-            {
-                if (content.TryResolve(address, out var path, out _)) TextureCache.Decode(address, File.ReadAllBytes(path));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException or ArgumentException)
-            {
-            }
-        }
-    }
 
     private static void LearnProfileShape()
     {

@@ -60,6 +60,14 @@ public sealed class StartupPrefetchTests
         var texts = ahead.World.Get<ILocalisation>();
         Assert.Equal(direct.World.Get<ILocalisation>().Locales.Select(l => l.Code), texts.Locales.Select(l => l.Code));
         Assert.Same(prefetch.Localisation, texts);
+        // The picture cache whose kit reads began before the window: the overlays made at composition
+        // showed its pictures, the same as the direct read's.
+        Assert.Same(prefetch.Textures, ahead.World.Get<Engine.Drawing.TextureCache>());
+        var panel = Game.Look.UiPictureKit.Address("panel");
+        var read = Assert.IsType<Engine.Drawing.Texture>(prefetch.Textures.Get(panel));
+        var own = Assert.IsType<Engine.Drawing.Texture>(direct.World.Get<Engine.Drawing.TextureCache>().Get(panel));
+        Assert.Equal((own.Width, own.Height), (read.Width, read.Height));
+        Assert.Equal(own.Pixels, read.Pixels);
     }
 
     [Fact]
@@ -76,6 +84,7 @@ public sealed class StartupPrefetchTests
 
             Assert.NotEmpty(game.Managers.Songs.beatmapDatas!);
             Assert.NotSame(prefetch.Localisation, game.World.Get<ILocalisation>());
+            Assert.NotSame(prefetch.Textures, game.World.Get<Engine.Drawing.TextureCache>());
         }
         finally
         {
