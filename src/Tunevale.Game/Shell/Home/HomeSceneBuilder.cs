@@ -60,8 +60,7 @@ public sealed class HomeSceneBuilder : ISceneBuilder, IDeclaresTexts
         var bottom = kit.Decor("Bottom glow", canvas, new Vector2(0, 160), new Vector2(1080, 200), new Color(1f, 0.36f, 0.62f, 0.18f), pictures.Flare, new Vector2(0.5f, 0f));
         var currencyBar = CurrencyBarBuilder.Build(kit, canvas, home);
         var firstLaunchPanel = FirstOpenGameBuilder.Build(kit, home, canvas);
-        yield return null;
-
+        // The bars and the popups in one step: each is short, and a step is a frame of the splash's wait.
         var popups = PopupsBuilder.Build(kit, home, canvas, manager, pages.Settings);
         var flights = kit.Group("RewardFlights", canvas, Vector2.Zero, Vector2.Zero);
         flights.GetComponent<RectTransform>()!.Stretch();
