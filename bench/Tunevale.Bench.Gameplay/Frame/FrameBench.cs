@@ -36,7 +36,7 @@ internal static class FrameBench
 
         var run = new DenseRun(rig, chart);
         void Step() => rig.World.Step(FrameSeconds);
-        var warm = Play(run, Step, warmupFrames, null, null, drawing);
+        var warm = Play(run, Step, warmupFrames, null, null);
         if (warm == null) return 2;
         Figures.Line(output, $"warm-up run: {warm.Frames} frames, {run.Outcome()}");
 
@@ -45,7 +45,7 @@ internal static class FrameBench
         var times = new Samples(frames);
         var evict = coldCacheMegabytes > 0 ? new CacheEvictor(coldCacheMegabytes) : null;
         if (evict != null) Figures.Line(output, $"between measured frames {coldCacheMegabytes} MB are written (the caches emptied of the game's data)");
-        var measured = Play(run, Step, frames, times, clock, drawing, evict);
+        var measured = Play(run, Step, frames, times, clock, evict);
         if (measured == null) return 2;
 
         Figures.Line(output, $"measured run: {times.Count} Playing frames at {FrameSeconds * 1000:F3} ms, {run.Outcome()}");
@@ -56,7 +56,7 @@ internal static class FrameBench
         {
             clock.Print(output);
             systems?.Print(output, times.Count);
-            output.WriteLine("components visited per hook (shown and enabled / all):");
+            output.WriteLine("components visited per hook (started, shown and enabled, and not idle):");
             HookCensus.Print(rig.World, output);
         }
 
@@ -73,7 +73,7 @@ internal static class FrameBench
     }
 
     /// <summary>Prepares a run and plays up to <paramref name="frames"/> frames in mode Playing, timing each.</summary>
-    private static RunFigures? Play(DenseRun run, Action step, int frames, Samples? samples, PhaseClock? phases, bool drawing, CacheEvictor? evict = null)
+    private static RunFigures? Play(DenseRun run, Action step, int frames, Samples? samples, PhaseClock? phases, CacheEvictor? evict = null)
     {
         var error = run.Prepare(step);
         if (error != null)
@@ -81,13 +81,11 @@ internal static class FrameBench
             Console.Error.WriteLine(error);
             return null;
         }
-        if (drawing)
-        {
-            // With drawing, the loading overlay is still fading over the start tile: the tap waits for it.
-            run.DisarmPlayer();
-            for (var i = 0; i < 60; i++) step();
-            run.ArmPlayer();
-        }
+        // The loading overlay is still fading over the start tile, and nothing under it can be pressed:
+        // the tap waits for it.
+        run.DisarmPlayer();
+        for (var i = 0; i < 60; i++) step();
+        run.ArmPlayer();
         step(); // the start tap
         // The song's audio starts at the next clock step, which the clock takes before that frame's input:
         // the first frame of play is where the fake audio backend logs the start, so it is not measured.

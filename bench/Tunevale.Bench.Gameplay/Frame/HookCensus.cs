@@ -4,7 +4,7 @@ using Tunevale.Engine.Core;
 
 namespace Tunevale.Bench.Gameplay.Frame;
 
-/// <summary>Diagnostics: how many components of each type the frame visits per hook, and how many of them are live.</summary>
+/// <summary>Diagnostics: how many components of each type the frame visits per hook (the live ones), and how many renderers it draws.</summary>
 internal static class HookCensus
 {
     public static void Print(World world, TextWriter output)
@@ -13,11 +13,13 @@ internal static class HookCensus
         if (hooks == null) return;
         foreach (var name in new[] { "AwaitingStart", "FixedUpdates", "Updates", "LateUpdates", "EndOfFrames" })
         {
-            if (hooks.GetType().GetProperty(name)?.GetValue(hooks) is not IList list) continue;
-            var byType = list.Cast<Component>().GroupBy(c => c.GetType().Name)
-                .Select(g => $"{g.Key} {g.Count(c => c.IsActiveAndEnabled)}/{g.Count()}");
-            output.WriteLine($"  {name} ({list.Count}): {string.Join(", ", byType)}");
+            if (hooks.GetType().GetProperty(name)?.GetValue(hooks) is not IEnumerable list) continue;
+            var members = list.Cast<Component>().ToList();
+            var byType = members.GroupBy(c => c.GetType().Name).Select(g => $"{g.Key} {g.Count()}");
+            output.WriteLine($"  {name} ({members.Count}): {string.Join(", ", byType)}");
         }
+        var renderers = world.Objects.SelectMany(static o => o.Components).OfType<Tunevale.Engine.Drawing.Renderer>().ToList();
+        output.WriteLine($"  renderers: {renderers.Count(static r => r.IsActiveAndEnabled)} shown and enabled of {renderers.Count}");
         var bursts = world.Objects.SelectMany(static o => o.Components).OfType<Tunevale.Engine.Drawing.ParticleSystem>().ToList();
         output.WriteLine($"  particles alive now: {bursts.Sum(static b => b.AliveCount)} in {bursts.Count(static b => b.AliveCount > 0)} of {bursts.Count} bursts");
     }

@@ -22,6 +22,23 @@ public abstract class Component
     internal bool EnabledHookRan { get; set; }
     internal long CreationOrder { get; set; }
 
+    /// <summary>The per-frame hooks this component's type overrides (kept by the world's hook lists).</summary>
+    internal byte HookMask { get; set; }
+
+    /// <summary>True while the component has said that its per-frame update has nothing to do.</summary>
+    internal bool SleepsInUpdate { get; private set; }
+
+    /// <summary>
+    /// For an engine component whose update is idle for long stretches (a burst with no particle
+    /// alive): while asleep the frame does not call its <see cref="Update"/>; it wakes it again itself.
+    /// </summary>
+    private protected void SleepInUpdate(bool asleep)
+    {
+        if (SleepsInUpdate == asleep) return;
+        SleepsInUpdate = asleep;
+        SceneObject?.World.OnUpdateSleepChanged(this);
+    }
+
     /// <summary>A disabled component gets no per-frame hooks; its object stays as it is.</summary>
     public bool Enabled
     {
@@ -48,6 +65,7 @@ public abstract class Component
         copy.Started = false;
         copy.EnabledHookRan = false;
         copy.CreationOrder = 0;
+        copy.ForgetEngineState();
         return copy;
     }
 
@@ -66,6 +84,16 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnEndOfFrame() { }
     protected internal virtual void OnDisable() { }
+
+    /// <summary>
+    /// The engine's own bookkeeping as the component starts or stops being shown and enabled, just
+    /// before <see cref="OnEnable"/> and <see cref="OnDisable"/> (which a subclass may override without
+    /// calling its base).
+    /// </summary>
+    internal virtual void OnLiveChanged(bool live) { }
+
+    /// <summary>On a fresh copy: drops what the engine keeps about the original (its places in the world's tables).</summary>
+    internal virtual void ForgetEngineState() { }
 
     /// <summary>The app was paused (true) or resumed (false).</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }

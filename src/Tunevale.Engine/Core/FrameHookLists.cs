@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Tunevale.Engine.Core;
 
 /// <summary>
-/// The components a frame has to visit, in creation order: those shown that still wait for their
-/// first-frame hook, and per per-frame hook those whose type overrides it. A frame then
+/// The components a frame has to visit: those shown that still wait for their first-frame hook, and
+/// per per-frame hook the live ones (started, enabled, shown) whose type overrides it. A frame then
 /// walks only the components that do something in a phase, not every component of the world (most have
 /// no per-frame work, a pooled note carries several pictures, and hidden panels wait a long time).
 /// </summary>
@@ -22,25 +22,48 @@ internal sealed class FrameHookLists
 
     private readonly Dictionary<Type, Hooks> _byType = new();
     private int _componentCount;
+    private int _fixedUpdateCount;
+    private int _updateCount;
+    private int _lateUpdateCount;
+    private int _endOfFrameCount;
 
     /// <summary>Enabled and shown, not yet started.</summary>
     public StartQueue AwaitingStart { get; } = new();
 
-    public List<Component> FixedUpdates { get; } = new();
-    public List<Component> Updates { get; } = new();
-    public List<Component> LateUpdates { get; } = new();
-    public List<Component> EndOfFrames { get; } = new();
+    public LiveHookList FixedUpdates { get; } = new();
+    public LiveHookList Updates { get; } = new();
+    public LiveHookList LateUpdates { get; } = new();
+    public LiveHookList EndOfFrames { get; } = new();
 
+    /// <summary>A new component: room is made for it in the lists of its hooks (it joins them when it goes live).</summary>
     public void Add(Component c)
     {
         // Every component may wait for its first frame at once (a pooled object first shown during
-        // play); room for all of them is made while objects are built, never while a song plays.
+        // play), and every one of a hook's may be live at once: room for all of them is made while
+        // objects are built, never while a song plays.
         AwaitingStart.Reserve(++_componentCount);
         var hooks = HooksOf(c.GetType());
-        if ((hooks & Hooks.FixedUpdate) != 0) FixedUpdates.Add(c);
-        if ((hooks & Hooks.Update) != 0) Updates.Add(c);
-        if ((hooks & Hooks.LateUpdate) != 0) LateUpdates.Add(c);
-        if ((hooks & Hooks.OnEndOfFrame) != 0) EndOfFrames.Add(c);
+        c.HookMask = (byte)hooks;
+        if ((hooks & Hooks.FixedUpdate) != 0) FixedUpdates.Reserve(++_fixedUpdateCount);
+        if ((hooks & Hooks.Update) != 0) Updates.Reserve(++_updateCount);
+        if ((hooks & Hooks.LateUpdate) != 0) LateUpdates.Reserve(++_lateUpdateCount);
+        if ((hooks & Hooks.OnEndOfFrame) != 0) EndOfFrames.Reserve(++_endOfFrameCount);
+    }
+
+    /// <summary>The component is started, enabled and shown, or has stopped being so: it joins or leaves its hooks' lists.</summary>
+    public void SetLive(Component c, bool live)
+    {
+        var hooks = (Hooks)c.HookMask;
+        if ((hooks & Hooks.FixedUpdate) != 0) Set(FixedUpdates, c, live);
+        if ((hooks & Hooks.Update) != 0) Set(Updates, c, live && !c.SleepsInUpdate);
+        if ((hooks & Hooks.LateUpdate) != 0) Set(LateUpdates, c, live);
+        if ((hooks & Hooks.OnEndOfFrame) != 0) Set(EndOfFrames, c, live);
+    }
+
+    private static void Set(LiveHookList list, Component c, bool member)
+    {
+        if (member) list.Add(c);
+        else list.Remove(c);
     }
 
     private Hooks HooksOf(Type type)

@@ -66,18 +66,7 @@ internal sealed class StartQueue
         }
     }
 
-    private int InsertionPoint(long order)
-    {
-        var lo = _index + 1;
-        var hi = _queue.Count;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            if (_queue[mid].CreationOrder < order) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
-    }
+    private int InsertionPoint(long order) => CreationOrderSearch.FirstAtOrAfter(_queue, order, _index + 1);
 
     private static void Append(List<Component> list, Component c, ref bool unsorted)
     {

@@ -14,6 +14,10 @@ public sealed class World
     private readonly List<Component> _components = new();
     private readonly FrameHookLists _hooks = new();
     private readonly Action<Component> _startHook;
+    private readonly Action<Component> _fixedUpdateHook;
+    private readonly Action<Component> _updateHook;
+    private readonly Action<Component> _lateUpdateHook;
+    private readonly Action<Component> _endOfFrameHook;
     private readonly List<IWorldSystem>[] _systems;
     private readonly Dictionary<Type, object> _singles = new();
     private long _creationCounter;
@@ -27,7 +31,15 @@ public sealed class World
         Coroutines = new CoroutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Dispatcher = new MainThreadDispatcher(this);
-        _startHook = c => Guard(c, static x => x.Start(), "Start");
+        _startHook = c =>
+        {
+            _hooks.SetLive(c, true);
+            Guard(c, static x => x.Start(), "Start");
+        };
+        _fixedUpdateHook = c => Guard(c, static x => x.FixedUpdate(), "FixedUpdate");
+        _updateHook = c => Guard(c, static x => x.Update(), "Update");
+        _lateUpdateHook = c => Guard(c, static x => x.LateUpdate(), "LateUpdate");
+        _endOfFrameHook = c => Guard(c, static x => x.OnEndOfFrame(), "OnEndOfFrame");
         _systems = new List<IWorldSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IWorldSystem>();
     }
@@ -163,7 +175,7 @@ public sealed class World
         CurrentPhase = FramePhase.Physics;
         for (var s = 0; s < physicsSteps; s++)
         {
-            ForEachLive(_hooks.FixedUpdates, static c => c.FixedUpdate(), "FixedUpdate");
+            _hooks.FixedUpdates.ForEach(_fixedUpdateHook);
             RunSystems(FramePhase.Physics);
         }
 
@@ -174,7 +186,7 @@ public sealed class World
         RunSystems(FramePhase.Input);
 
         CurrentPhase = FramePhase.Update;
-        ForEachLive(_hooks.Updates, static c => c.Update(), "Update");
+        _hooks.Updates.ForEach(_updateHook);
         Coroutines.RunFrame();
         DelayedCalls.RunDue();
         RunSystems(FramePhase.Update);
@@ -183,11 +195,11 @@ public sealed class World
         RunSystems(FramePhase.Tweens);
 
         CurrentPhase = FramePhase.LateUpdate;
-        ForEachLive(_hooks.LateUpdates, static c => c.LateUpdate(), "LateUpdate");
+        _hooks.LateUpdates.ForEach(_lateUpdateHook);
         RunSystems(FramePhase.LateUpdate);
 
         CurrentPhase = FramePhase.EndOfFrame;
-        ForEachLive(_hooks.EndOfFrames, static c => c.OnEndOfFrame(), "OnEndOfFrame");
+        _hooks.EndOfFrames.ForEach(_endOfFrameHook);
         Coroutines.RunEndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
 
@@ -198,18 +210,6 @@ public sealed class World
 
     /// <summary>First-frame hooks of the shown components that have not started (see <see cref="StartQueue"/>).</summary>
     private void RunStartHooks() => _hooks.AwaitingStart.Run(_creationCounter, _startHook);
-
-    /// <summary>One per-frame hook of the started, shown components whose type has it, in creation order.</summary>
-    private void ForEachLive(List<Component> withHook, Action<Component> hook, string hookName)
-    {
-        var count = withHook.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = withHook[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Guard(c, hook, hookName);
-        }
-    }
 
     private void RunSystems(FramePhase phase)
     {
@@ -273,6 +273,11 @@ public sealed class World
         if (c.Enabled) EnableHook(c);
     }
 
+    internal void OnUpdateSleepChanged(Component c)
+    {
+        if (c.Started && c.EnabledHookRan) _hooks.SetLive(c, true);
+    }
+
     internal void OnComponentEnabledChanged(Component c)
     {
         if (!c.SceneObject.ActiveInHierarchy || !c.Awoken) return;
@@ -320,6 +325,8 @@ public sealed class World
     {
         if (c.EnabledHookRan) return;
         c.EnabledHookRan = true;
+        c.OnLiveChanged(true);
+        if (c.Started) _hooks.SetLive(c, true);
         _hooks.AwaitingStart.Enabled(c);
         Guard(c, static x => x.OnEnable(), "OnEnable");
     }
@@ -328,6 +335,8 @@ public sealed class World
     {
         if (!c.EnabledHookRan) return;
         c.EnabledHookRan = false;
+        c.OnLiveChanged(false);
+        _hooks.SetLive(c, false);
         Guard(c, static x => x.OnDisable(), "OnDisable");
     }
 }

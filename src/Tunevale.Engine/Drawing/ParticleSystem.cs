@@ -38,7 +38,20 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Downward pull in world units per second squared.</summary>
     public float Gravity { get; set; }
 
-    public int AliveCount { get; private set; }
+    private int _aliveCount;
+
+    public int AliveCount
+    {
+        get => _aliveCount;
+        private set
+        {
+            var wasEmpty = _aliveCount == 0;
+            _aliveCount = value;
+            if (wasEmpty == (value == 0)) return;
+            ShowsNothingChanged();
+            SleepInUpdate(value == 0);
+        }
+    }
     public bool IsPlaying => AliveCount > 0;
 
     /// <summary>Starts a new burst (the particles of a running one stay until they die).</summary>
@@ -91,6 +104,13 @@ public sealed class ParticleSystem : Renderer
             p.Position += p.Velocity * dt;
             i++;
         }
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        // Most bursts wait for their next hit with nothing alive: the frame need not visit them.
+        SleepInUpdate(AliveCount == 0);
     }
 
     protected internal override void OnDisable() => AliveCount = 0;

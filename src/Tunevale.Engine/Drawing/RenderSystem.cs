@@ -89,17 +89,19 @@ public sealed class RenderSystem : IWorldSystem
         }
         var count = 0;
         // The camera's last drawing order first, then the renderers it did not draw: from one frame to
-        // the next few move, so the keys come nearly sorted.
+        // the next few move, so the keys come nearly sorted. The table of renderers to pass by is read
+        // first: most renderers wait hidden or transparent, and reading them would cost more than drawing.
+        var skipped = registry.Skipped;
         var last = camera.LastDrawOrder;
         for (var k = 0; k < camera.LastDrawCount; k++)
         {
             var i = last[k];
             _seen[i] = _pass;
-            if (Drawn(renderers[i], camera)) _keys[count++] = SortKey(renderers[i], i);
+            if (skipped[i] == 0 && Drawn(renderers[i], camera)) _keys[count++] = SortKey(renderers[i], i);
         }
         for (var i = 0; i < total; i++)
         {
-            if (_seen[i] == _pass) continue;
+            if (_seen[i] == _pass || skipped[i] != 0) continue;
             if (Drawn(renderers[i], camera)) _keys[count++] = SortKey(renderers[i], i);
         }
         var keys = _keys.AsSpan(0, count);

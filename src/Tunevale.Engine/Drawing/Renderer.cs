@@ -45,17 +45,46 @@ public abstract class Renderer : Component
     /// <summary>The material drawing uses (the own copy, else the shared one, else none).</summary>
     protected Material? DrawMaterial => _instance ?? _shared;
 
+    // Why the frame may pass this renderer by, mirrored in the registry's table at its index.
+    private const byte NotLive = 1;
+    private const byte Empty = 2;
+    private byte _skipped = NotLive;
+    private RenderRegistry? _registry;
+    private int _index;
+
     protected internal override void Awake()
     {
-        RenderRegistry.For(World).Renderers.Add(this);
+        _registry = RenderRegistry.For(World);
+        _skipped = (byte)(NotLive | (ShowsNothing ? Empty : 0));
+        _index = _registry.Add(this, _skipped);
+    }
+
+    internal override void OnLiveChanged(bool live) => SetSkipped(NotLive, !live);
+
+    // A copy takes its own place in the table when it wakes; until then it must not write into the original's.
+    internal override void ForgetEngineState()
+    {
+        _registry = null;
+        _index = 0;
+        _skipped |= NotLive;
     }
 
     /// <summary>
     /// True when the renderer would add nothing now (a fully transparent sprite, a burst with no
     /// particle alive), read from the renderer alone: the frame then skips it before sorting, without
-    /// reading its object's place.
+    /// reading its object's place. A subclass calls <see cref="ShowsNothingChanged"/> whenever the answer may have changed.
     /// </summary>
     internal virtual bool ShowsNothing => false;
+
+    private protected void ShowsNothingChanged() => SetSkipped(Empty, ShowsNothing);
+
+    private void SetSkipped(byte reason, bool on)
+    {
+        var skipped = (byte)(on ? _skipped | reason : _skipped & ~reason);
+        if (skipped == _skipped) return;
+        _skipped = skipped;
+        if (_registry != null) _registry.Skipped[_index] = skipped;
+    }
 
     /// <summary>Adds this renderer's drawing, as seen by <paramref name="camera"/>, to the list.</summary>
     internal abstract void Draw(DrawList list, Camera camera);

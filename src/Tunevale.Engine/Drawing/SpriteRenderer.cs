@@ -9,7 +9,17 @@ namespace Tunevale.Engine.Drawing;
 public class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            ShowsNothingChanged();
+        }
+    }
 
     /// <summary>Size in world units before the object's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;

@@ -189,6 +189,100 @@ public class FrameOrderTests
         Assert.Equal(new[] { "l.update" }, events);
     }
 
+    /// <summary>In its update, switches the components or objects it was given on or off.</summary>
+    private sealed class Toggler(List<string> events, string name) : Component
+    {
+        public readonly List<Action> OnUpdate = new();
+
+        protected internal override void Update()
+        {
+            events.Add(name + ".update");
+            foreach (var act in OnUpdate) act();
+            OnUpdate.Clear();
+        }
+    }
+
+    // A change made during an update walk is seen as if every component were checked at its turn.
+    [Theory]
+    [InlineData("b disables itself", "a b c d | a c d")]
+    [InlineData("b disables c", "a b d | a b d")]
+    [InlineData("b disables a", "a b c d | b c d")]
+    [InlineData("b disables itself and c", "a b d | a d")]
+    [InlineData("b shows c again", "a b c d | a b c d")]
+    [InlineData("c shows a again", "b c d | a b c d")]
+    [InlineData("b hides d's object", "a b c | a b c")]
+    [InlineData("d disables a and b", "a b c d | c d")]
+    public void Switching_components_during_the_update_walk_visits_each_remaining_one_once(string change, string expected)
+    {
+        var world = new World();
+        var events = new List<string>();
+        var t = new Dictionary<string, Toggler>();
+        foreach (var name in new[] { "a", "b", "c", "d" }) t[name] = world.CreateObject(name).AddComponent(new Toggler(events, name));
+        world.Step(0.25, 0);
+        events.Clear();
+        switch (change)
+        {
+            case "b disables itself": t["b"].OnUpdate.Add(() => t["b"].Enabled = false); break;
+            case "b disables c": t["b"].OnUpdate.Add(() => t["c"].Enabled = false); break;
+            case "b disables a": t["b"].OnUpdate.Add(() => t["a"].Enabled = false); break;
+            case "b disables itself and c":
+                t["b"].OnUpdate.Add(() => t["b"].Enabled = false);
+                t["b"].OnUpdate.Add(() => t["c"].Enabled = false);
+                break;
+            case "b shows c again":
+                t["c"].SceneObject.SetActive(false);
+                t["b"].OnUpdate.Add(() => t["c"].SceneObject.SetActive(true));
+                break;
+            case "c shows a again":
+                t["a"].Enabled = false;
+                t["c"].OnUpdate.Add(() => t["a"].Enabled = true);
+                break;
+            case "b hides d's object": t["b"].OnUpdate.Add(() => t["d"].SceneObject.SetActive(false)); break;
+            case "d disables a and b":
+                t["d"].OnUpdate.Add(() => t["a"].Enabled = false);
+                t["d"].OnUpdate.Add(() => t["b"].Enabled = false);
+                break;
+        }
+        world.Step(0.25, 0);
+        var first = string.Join(" ", events.Select(e => e[..1]));
+        events.Clear();
+        world.Step(0.25, 0);
+        Assert.Equal(expected, first + " | " + string.Join(" ", events.Select(e => e[..1])));
+    }
+
+    /// <summary>An engine-style component that can say its update has nothing to do.</summary>
+    private sealed class Sleeper(List<string> events) : Component
+    {
+        public void Sleep(bool asleep) => SleepInUpdate(asleep);
+        protected internal override void Update() => events.Add("sleeper.update");
+        protected internal override void LateUpdate() => events.Add("sleeper.late");
+    }
+
+    [Fact]
+    public void An_asleep_update_is_not_called_until_woken_and_its_other_hooks_still_run()
+    {
+        var world = new World();
+        var events = new List<string>();
+        var sleeper = world.CreateObject("s").AddComponent(new Sleeper(events));
+        sleeper.Sleep(true);
+        world.Step(0.25, 0);
+        sleeper.SceneObject.SetActive(false);
+        sleeper.SceneObject.SetActive(true); // shown again while asleep: stays asleep
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "sleeper.late", "sleeper.late" }, events);
+
+        events.Clear();
+        sleeper.Sleep(false);
+        world.Step(0.25, 0);
+        sleeper.Enabled = false;
+        sleeper.Sleep(true);
+        sleeper.Sleep(false); // woken while disabled: nothing until enabled
+        world.Step(0.25, 0);
+        sleeper.Enabled = true;
+        world.Step(0.25, 0);
+        Assert.Equal(new[] { "sleeper.update", "sleeper.late", "sleeper.update", "sleeper.late" }, events);
+    }
+
     private sealed class StartShows(List<string> events, string name) : Component
     {
         public SceneObject? Show;

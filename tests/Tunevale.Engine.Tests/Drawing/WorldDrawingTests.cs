@@ -189,6 +189,77 @@ public class WorldDrawingTests
         Assert.Equal(drawn ? 2 : 1, render.DrawList.Count);
     }
 
+    // The frame passes by renderers it was told cannot show; each change below must bring one back
+    // (or keep it out) in the very next frame.
+    [Theory]
+    [InlineData("made transparent", false)]
+    [InlineData("made transparent, then opaque again", true)]
+    [InlineData("parent hidden", false)]
+    [InlineData("parent hidden, then shown again", true)]
+    [InlineData("disabled, then enabled again", true)]
+    [InlineData("made under a hidden parent, then shown", true)]
+    [InlineData("a copy made transparent before it wakes", true)]
+    [InlineData("burst played", true)]
+    [InlineData("burst played, then stopped", false)]
+    [InlineData("burst played, outlived", false)]
+    [InlineData("burst played, outlived, played again", true)]
+    [InlineData("burst played, then its object hidden and shown", false)]
+    public void A_renderer_shows_again_in_the_frame_after_it_can(string change, bool drawn)
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        MakeCamera(world, new Vector3(0, 0, -10));
+        var render = RenderSystem.Install(world);
+        var parent = world.CreateObject("parent");
+        var red = new Color(1, 0, 0, 1);
+        var quad = world.CreateObject("quad", parent).AddComponent<QuadRenderer>();
+        quad.Color = red;
+        var burst = world.CreateObject("burst").AddComponent<ParticleSystem>();
+        burst.StartColor = new Color(0, 1, 0, 1);
+        burst.BurstCount = 3;
+        burst.Lifetime = 0.1f;
+        var watched = change.StartsWith("burst", StringComparison.Ordinal) ? (Renderer)burst : quad;
+        host.Step();
+
+        void Then(Action act)
+        {
+            act();
+            host.Step();
+        }
+        switch (change)
+        {
+            case "made transparent": Then(() => quad.Color = Color.Clear); break;
+            case "made transparent, then opaque again": Then(() => quad.Color = Color.Clear); Then(() => quad.Color = red); break;
+            case "parent hidden": Then(() => parent.SetActive(false)); break;
+            case "parent hidden, then shown again": Then(() => parent.SetActive(false)); Then(() => parent.SetActive(true)); break;
+            case "disabled, then enabled again": Then(() => quad.Enabled = false); Then(() => quad.Enabled = true); break;
+            case "made under a hidden parent, then shown":
+                var hidden = world.CreateObject("hidden");
+                hidden.SetActive(false);
+                quad.SceneObject.SetParent(hidden);
+                host.Step();
+                Then(() => hidden.SetActive(true));
+                break;
+            case "a copy made transparent before it wakes":
+                var copyParent = world.CreateObject("copies");
+                copyParent.SetActive(false);
+                var copy = world.Instantiate(quad.SceneObject, copyParent).GetComponent<QuadRenderer>()!;
+                Then(() => copy.Color = Color.Clear);
+                break;
+            case "burst played": Then(burst.Play); break;
+            case "burst played, then stopped": Then(burst.Play); Then(burst.Stop); break;
+            case "burst played, outlived": Then(burst.Play); host.StepFrames(12, 1.0 / 60); break;
+            case "burst played, outlived, played again": Then(burst.Play); host.StepFrames(12, 1.0 / 60); Then(burst.Play); break;
+            case "burst played, then its object hidden and shown": Then(burst.Play); Then(() => burst.SceneObject.SetActive(false)); Then(() => burst.SceneObject.SetActive(true)); break;
+            default: throw new ArgumentException(change);
+        }
+
+        var expected = watched is QuadRenderer ? red : burst.StartColor;
+        var shown = Enumerable.Range(1, render.DrawList.Count - 1).Select(i => render.DrawList[i].Color)
+            .Any(c => c.r == expected.r && c.g == expected.g && c.b == expected.b && c.a > 0);
+        Assert.Equal(drawn, shown);
+    }
+
     [Fact]
     public void A_particle_burst_is_the_same_for_the_same_seed_and_dies_after_its_lifetime()
     {

@@ -61,6 +61,9 @@ public sealed class LongNodeClickEffect : Component, ILongNodeClickEffect
     /// <summary>The fill's scale at full length: the body's, grown by the constant times the aspect factor.</summary>
     private Vector3 FullScale => (body?.LocalScale ?? Vector3.One) + new Vector3(0, GrowScale * RatioScale, 0);
 
+    // Switched on only while an animation runs: a pool of waiting notes costs the frame nothing.
+    protected override void Awake() => Enabled = _phase != Phase.None;
+
     public void SetBaseClickedColor(Color color) => baseClickColor = defaultClickColor = color;
 
     public void SetFailColor() => baseClickColor = new Color(1, 0, 0, 1);
@@ -78,6 +81,7 @@ public sealed class LongNodeClickEffect : Component, ILongNodeClickEffect
     public void ResetEffect()
     {
         _phase = Phase.None;
+        Enabled = false;
         baseClickColor = defaultClickColor;
         clickedBody?.Material.SetFloat(Material.AlphaProperty, 1f);
         HeadMaterial?.SetColor(Material.ColorProperty, Color.White);
@@ -101,6 +105,7 @@ public sealed class LongNodeClickEffect : Component, ILongNodeClickEffect
         }
         _counter = 0;
         _phase = first;
+        Enabled = true;
         _lastStepFrame = World.Time.FrameCount;
     }
 
@@ -122,7 +127,7 @@ public sealed class LongNodeClickEffect : Component, ILongNodeClickEffect
                 var t = Math.Clamp(_counter / AnimationTime, 0f, 1f);
                 fill?.SetColor(Material.ColorProperty, Color.Lerp(Color.White, baseClickColor, t));
                 fill?.SetFloat(Material.AlphaProperty, 1f + (EndAlpha - 1f) * t);
-                if (_counter >= AnimationTime) _phase = Phase.None;
+                if (_counter >= AnimationTime) Finish();
                 break;
             }
             case Phase.FailFlash:
@@ -135,9 +140,15 @@ public sealed class LongNodeClickEffect : Component, ILongNodeClickEffect
                 break;
             case Phase.FailFade:
                 fill?.SetFloat(Material.AlphaProperty, 1f + (EndAlpha - 1f) * Math.Clamp(_counter / AnimationTime, 0f, 1f));
-                if (_counter >= AnimationTime) _phase = Phase.None;
+                if (_counter >= AnimationTime) Finish();
                 break;
         }
+    }
+
+    private void Finish()
+    {
+        _phase = Phase.None;
+        Enabled = false;
     }
 
     private void Next(Phase phase)

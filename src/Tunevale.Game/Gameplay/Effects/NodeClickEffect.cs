@@ -52,6 +52,8 @@ public sealed class NodeClickEffect : Component, INodeClickEffect
     {
         _ = Own;
         _ = OwnSprite;
+        // Switched on only while a flash runs: a pool of waiting notes costs the frame nothing.
+        Enabled = _flashing;
     }
 
     public void SetClickedColor(Color color)
@@ -74,6 +76,7 @@ public sealed class NodeClickEffect : Component, INodeClickEffect
     public void ResetEffect()
     {
         _flashing = false;
+        Enabled = false;
         Own.LocalScale = Vector3.Zero;
         if (baseSprite != null) baseSprite.Color = Color.White;
         if (whiteFlash != null) whiteFlash.Color = new Color(1, 1, 1, 0);
@@ -84,6 +87,7 @@ public sealed class NodeClickEffect : Component, INodeClickEffect
     {
         if (grade == Data.TimingType.PERFECT) clickPartical?.Play();
         _flashing = true;
+        Enabled = true;
         _counter = 0;
         _startFrame = World.Time.FrameCount;
         if (whiteFlash != null) whiteFlash.Color = Color.White;
@@ -96,6 +100,8 @@ public sealed class NodeClickEffect : Component, INodeClickEffect
         _counter += (float)World.Time.DeltaTime;
         var t = whiteFlashInDuration > 0 ? Math.Clamp(_counter / whiteFlashInDuration, 0f, 1f) : 1f;
         if (whiteFlash != null) whiteFlash.Color = new Color(1, 1, 1, 1 - t);
-        if (_counter >= whiteFlashInDuration) _flashing = false;
+        if (_counter < whiteFlashInDuration) return;
+        _flashing = false;
+        Enabled = false;
     }
 }
