@@ -2,6 +2,14 @@ using System.Numerics;
 
 namespace Tunevale.Engine.Core;
 
+[Flags]
+internal enum UiParts : byte
+{
+    None = 0,
+    GroupOrMask = 1,
+    Graphic = 2,
+}
+
 /// <summary>
 /// An object in a world: a transform with a parent, an active flag and components.
 /// Objects are never destroyed; they are shown and hidden with <see cref="SetActive"/>.
@@ -123,6 +131,20 @@ public sealed class SceneObject
         }
         _worldStale = false;
     }
+
+    /// <summary>
+    /// The kinds of UI part among the components, so that drawing and hit tests walking the UI read
+    /// only the components that take part (most objects carry none, or only behaviours).
+    /// </summary>
+    internal UiParts UiParts { get; private set; }
+
+    private void NoteUiPart(Component c) => UiParts |= c switch
+    {
+        UI.CanvasGroup => UiParts.GroupOrMask,
+        UI.RectMask => UiParts.GroupOrMask,
+        UI.Graphic => UiParts.Graphic,
+        _ => UiParts.None,
+    };
 
     /// <summary>The object's UI rectangle, once it has one (kept here so layout need not search for it).</summary>
     internal UI.RectTransform? RectTransformOrNull { get; set; }
@@ -282,6 +304,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.SceneObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
+        NoteUiPart(component);
         if (component is UI.RectTransform rect && RectTransformOrNull == null)
         {
             RectTransformOrNull = rect;
@@ -295,6 +318,7 @@ public sealed class SceneObject
     internal void AttachCopied(Component component)
     {
         _components.Add(component);
+        NoteUiPart(component);
         if (component is UI.RectTransform rect && RectTransformOrNull == null) RectTransformOrNull = rect;
         World.OnComponentAdded(component);
     }

@@ -51,11 +51,18 @@ public sealed class Text : Graphic
     private ITextMetrics? _laidMetrics;
     private int _overflowWarnedVersion = -1;
 
+    // Each character's pen position along its line, worked out once per layout rather than looked up
+    // in the font every frame (a frame draws the same score and labels many times over).
+    private float[] _pen = [];
+    private bool _penStale = true;
+
     public Text() => RaycastTarget = false;
 
     protected internal override void OnCloned(Core.Component original, Core.CloneMap map)
     {
         _layout = new TextLayout();
+        _pen = [];
+        _penStale = true;
         _number = (char[])_number.Clone();
         _laidVersion = -1;
     }
@@ -193,6 +200,7 @@ public sealed class Text : Graphic
             if (ResolvedFontSize == min) _layout.Build(text, metrics, font, min, wrap, LineSpacing);
         }
         _cut = LayoutIsCut(size, wrap != null);
+        _penStale = true;
         ReportMissingGlyphs(text, metrics, font);
     }
 
@@ -261,6 +269,8 @@ public sealed class Text : Graphic
         };
         var size = ResolvedFontSize;
         var text = Characters;
+        if (_penStale) PlacePen(text, metrics, font, size);
+        var pen = _pen;
         for (var l = 0; l < visible; l++)
         {
             var line = lines[l];
@@ -279,12 +289,33 @@ public sealed class Text : Graphic
                 var cp = rune.Value;
                 if (cp != ' ')
                 {
-                    var at = ReferenceCanvas.ToSurface(Vector2.Transform(new Vector2(x, y), toScreen));
+                    var at = ReferenceCanvas.ToSurface(Vector2.Transform(new Vector2(x + pen[i], y), toScreen));
                     list.AddGlyph(font, cp, at, size * scale, color);
                 }
-                x += metrics.Advance(font, cp, size);
                 i += rune.Utf16SequenceLength;
             }
         }
+    }
+
+    private void PlacePen(ReadOnlySpan<char> text, ITextMetrics metrics, FontAsset font, float size)
+    {
+        // Room for a longer text than this one, so a score that grows a digit does not allocate.
+        if (_pen.Length < text.Length) _pen = new float[Math.Max(32, text.Length * 2)];
+        var lines = _layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var x = 0f;
+            var i = line.Start;
+            var end = line.Start + line.Length;
+            while (i < end)
+            {
+                var rune = TextLayout.RuneAt(text, i);
+                _pen[i] = x;
+                x += metrics.Advance(font, rune.Value, size);
+                i += rune.Utf16SequenceLength;
+            }
+        }
+        _penStale = false;
     }
 }

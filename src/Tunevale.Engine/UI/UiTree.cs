@@ -22,7 +22,8 @@ internal static class UiTree
     {
         if (!obj.ActiveSelf) return;
         var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        var parts = obj.UiParts;
+        for (var i = 0; (parts & UiParts.GroupOrMask) != 0 && i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -43,7 +44,7 @@ internal static class UiTree
         }
         // Nothing under a mask that hides all of it is drawn or hit.
         if (clip is { Width: <= 0f } or { Height: <= 0f }) return;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; (parts & UiParts.Graphic) != 0 && i < components.Count; i++)
             if (components[i] is Graphic { Enabled: true } g) visitor.Visit(g, alpha, blocks, g.Maskable ? clip : null);
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, ref visitor);

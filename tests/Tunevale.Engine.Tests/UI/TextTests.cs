@@ -110,6 +110,40 @@ public class TextTests
         Assert.Equal('a', list[0].Codepoint);
     }
 
+    // Glyph places are kept from one frame to the next: after each change they must be those of a text
+    // made fresh in the new state.
+    [Theory]
+    [InlineData("new content", "ab cd", "ヘッドホン x")]
+    [InlineData("a longer number", "7", "12345678")]
+    [InlineData("a new size", "ab ヘッ", "20")]
+    [InlineData("a narrower box", "one two three four", "60")]
+    public void Drawn_glyphs_follow_a_change_to_a_text_already_drawn(string change, string first, string then)
+    {
+        static Text Make(World world, string content, int size, float width) =>
+            UiFactory.Text(world, "t", UiFactory.Canvas(world, "canvas", null).SceneObject, Vector2.Zero, new Vector2(width, 200), content, size, Color.White, TextAnchor.MiddleCenter);
+        static Vector2[] Drawn(Text text)
+        {
+            var list = new DrawList();
+            text.Draw(list, 1f, Metrics);
+            return Enumerable.Range(0, list.Count).Select(i => list[i].P0 + new Vector2(list[i].Codepoint * 1000, list[i].Size)).ToArray();
+        }
+        var world = new World();
+        world.Register(new FontLibrary { Default = new FontAsset("f") });
+        var text = Make(world, first, 30, 400);
+        Assert.NotEmpty(Drawn(text));
+        var (content, size, width) = (first, 30, 400f);
+        switch (change)
+        {
+            case "new content": text.Content = content = then; break;
+            case "a longer number": text.SetNumber(int.Parse(then)); content = then; break;
+            case "a new size": text.FontSize = size = int.Parse(then); break;
+            case "a narrower box": text.RectTransform.SizeDelta = new Vector2(width = float.Parse(then), 200); break;
+        }
+        var fresh = Make(new World(), content, size, width);
+        fresh.World.Register(new FontLibrary { Default = new FontAsset("f") });
+        Assert.Equal(Drawn(fresh), Drawn(text));
+    }
+
     [Fact]
     public void A_number_shows_its_prefix_and_digits_and_switches_back_to_plain_text()
     {
@@ -140,14 +174,18 @@ public class TextTests
     {
         var world = new World();
         var text = UiFactory.Text(world, "score", world.CreateObject("c"), Vector2.Zero, new Vector2(400, 45), "", 20, Color.White);
+        world.Register(new FontLibrary { Default = new FontAsset("f") });
+        var list = new DrawList();
         text.SetNumber(1, "x");
-        _ = text.Layout;
+        text.Draw(list, 1f, Metrics);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var n = 2; n < 200; n++)
         {
             text.SetNumber(n * 7919, "x");
             _ = text.Layout;
+            list.Clear();
+            text.Draw(list, 1f, Metrics);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
