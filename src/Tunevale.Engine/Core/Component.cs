@@ -92,6 +92,9 @@ public abstract class Component
     /// </summary>
     internal virtual void OnLiveChanged(bool live) { }
 
+    /// <summary>Its object's scale has become flat (<see cref="SceneObject.IsFlat"/>) or stopped being so.</summary>
+    internal virtual void OnFlatChanged() { }
+
     /// <summary>On a fresh copy: drops what the engine keeps about the original (its places in the world's tables).</summary>
     internal virtual void ForgetEngineState() { }
 

@@ -76,11 +76,20 @@ public sealed class SceneObject
         set
         {
             if (_localScale == value) return;
+            var wasFlat = IsFlat;
             _localScale = value;
             InvalidateWorld();
             InvalidateLayout();
+            if (wasFlat == IsFlat) return;
+            for (var i = 0; i < _components.Count; i++) _components[i].OnFlatChanged();
         }
     }
+
+    /// <summary>
+    /// True while the object's own scale has no width or no height: a picture on it covers nothing
+    /// (pooled effects are parked this way).
+    /// </summary>
+    public bool IsFlat => _localScale.X == 0 || _localScale.Y == 0;
 
     /// <summary>Rotation about the view axis, in degrees, counter-clockwise.</summary>
     public float LocalRotation

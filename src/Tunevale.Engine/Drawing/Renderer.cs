@@ -61,6 +61,8 @@ public abstract class Renderer : Component
 
     internal override void OnLiveChanged(bool live) => SetSkipped(NotLive, !live);
 
+    internal override void OnFlatChanged() => ShowsNothingChanged();
+
     // A copy takes its own place in the table when it wakes; until then it must not write into the original's.
     internal override void ForgetEngineState()
     {
@@ -70,9 +72,9 @@ public abstract class Renderer : Component
     }
 
     /// <summary>
-    /// True when the renderer would add nothing now (a fully transparent sprite, a burst with no
-    /// particle alive), read from the renderer alone: the frame then skips it before sorting, without
-    /// reading its object's place. A subclass calls <see cref="ShowsNothingChanged"/> whenever the answer may have changed.
+    /// True when the renderer would add nothing now (a fully transparent sprite or one on a flat
+    /// object, a burst with no particle alive), read from the renderer and its own object: the frame
+    /// then skips it before sorting, without reading its object's place. A subclass calls <see cref="ShowsNothingChanged"/> whenever the answer may have changed.
     /// </summary>
     internal virtual bool ShowsNothing => false;
 

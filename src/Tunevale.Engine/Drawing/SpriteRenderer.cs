@@ -28,7 +28,8 @@ public class SpriteRenderer : Renderer
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     // Its tint is this colour times the material's: with no alpha here, nothing shows in either blend.
-    internal override bool ShowsNothing => !(Color.a > 0f);
+    // On a flat object its quad has no area.
+    internal override bool ShowsNothing => !(Color.a > 0f) || SceneObject is { IsFlat: true };
 
     internal override void Draw(DrawList list, Camera camera)
     {

@@ -194,6 +194,9 @@ public class WorldDrawingTests
     [Theory]
     [InlineData("made transparent", false)]
     [InlineData("made transparent, then opaque again", true)]
+    [InlineData("flattened", false)]
+    [InlineData("flattened, then given its height back", true)]
+    [InlineData("woken flat, then given its height back", true)]
     [InlineData("parent hidden", false)]
     [InlineData("parent hidden, then shown again", true)]
     [InlineData("disabled, then enabled again", true)]
@@ -230,6 +233,18 @@ public class WorldDrawingTests
         {
             case "made transparent": Then(() => quad.Color = Color.Clear); break;
             case "made transparent, then opaque again": Then(() => quad.Color = Color.Clear); Then(() => quad.Color = red); break;
+            case "flattened": Then(() => quad.SceneObject.LocalScale = new Vector3(1, 0, 1)); break;
+            case "flattened, then given its height back":
+                Then(() => quad.SceneObject.LocalScale = Vector3.Zero);
+                Then(() => quad.SceneObject.LocalScale = new Vector3(0.5f, 2, 1));
+                break;
+            case "woken flat, then given its height back":
+                quad.SceneObject.LocalScale = Vector3.Zero;
+                var flat = world.Instantiate(quad.SceneObject, parent);
+                quad.Color = Color.Clear; // only the copy can show red
+                host.Step();
+                Then(() => flat.LocalScale = Vector3.One);
+                break;
             case "parent hidden": Then(() => parent.SetActive(false)); break;
             case "parent hidden, then shown again": Then(() => parent.SetActive(false)); Then(() => parent.SetActive(true)); break;
             case "disabled, then enabled again": Then(() => quad.Enabled = false); Then(() => quad.Enabled = true); break;
