@@ -89,20 +89,21 @@ public sealed class RenderSystem : IWorldSystem
         }
         var count = 0;
         // The camera's last drawing order first, then the renderers it did not draw: from one frame to
-        // the next few move, so the keys come nearly sorted. The table of renderers to pass by is read
-        // first: most renderers wait hidden or transparent, and reading them would cost more than drawing.
+        // the next few move, so the keys come nearly sorted. Whether a renderer is shown, enabled and has
+        // something to show is read from the registry's table alone: most renderers wait hidden or
+        // transparent, and reading them would cost more than drawing.
         var skipped = registry.Skipped;
         var last = camera.LastDrawOrder;
         for (var k = 0; k < camera.LastDrawCount; k++)
         {
             var i = last[k];
             _seen[i] = _pass;
-            if (skipped[i] == 0 && Drawn(renderers[i], camera)) _keys[count++] = SortKey(renderers[i], i);
+            if (skipped[i] == 0 && camera.Sees(renderers[i].SceneObject.Layer)) _keys[count++] = SortKey(renderers[i], i);
         }
         for (var i = 0; i < total; i++)
         {
             if (_seen[i] == _pass || skipped[i] != 0) continue;
-            if (Drawn(renderers[i], camera)) _keys[count++] = SortKey(renderers[i], i);
+            if (camera.Sees(renderers[i].SceneObject.Layer)) _keys[count++] = SortKey(renderers[i], i);
         }
         var keys = _keys.AsSpan(0, count);
         SortNearlySorted(keys);
@@ -138,8 +139,6 @@ public sealed class RenderSystem : IWorldSystem
             keys[j + 1] = key;
         }
     }
-
-    private static bool Drawn(Renderer r, Camera camera) => !r.ShowsNothing && r.IsActiveAndEnabled && camera.Sees(r.SceneObject.Layer);
 
     private static UInt128 SortKey(Renderer r, int index) => SortKey(r.SortingOrder, r.SceneObject.Position.Z, index);
 
