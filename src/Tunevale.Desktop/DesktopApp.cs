@@ -95,7 +95,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
             {
                 world.Register<ITextureUploader>(renderer);
                 world.Register<ITextMetrics>(fonts);
-                world.Register<Engine.Platform.IDisplay>(new WindowDisplay());
+                world.Register<Engine.Platform.IDisplay>(new WindowDisplay(window));
                 LoadFonts(world, fonts, services.Content);
 
                 var deviceInput = new RaylibInputSource(log);
@@ -203,6 +203,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
     {
         var adShots = new AdScreenshots(options.AdScreenshot);
         var frames = 0;
+        window.WakeOnPost = world.Dispatcher;
         var minimise = new MinimisePause(world);
         var shots = options.ScreenshotsAt;
         var nextShot = 0;
@@ -226,7 +227,7 @@ public sealed class DesktopApp(CommandLineOptions options, IReadOnlyList<string>
                 continue;
             }
             world.Step(gameDelta);
-            window.Present(renderer, render.DrawList);
+            window.Present(renderer, render.DrawList, NextFrameWork.Waits(world));
             while (nextShot < shots.Count && world.Time.Time >= shots[nextShot].Seconds)
                 allWritten &= ScreenshotFile.Save(shots[nextShot++].Path, world.Log, window.SaveScreenshot);
             if (script != null)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Tunevale.Engine.Core;
 
 namespace Tunevale.Engine.Raylib;
 
@@ -12,10 +13,21 @@ namespace Tunevale.Engine.Raylib;
 public sealed class FramePacer(int framesPerSecond)
 {
     private readonly long _period = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+
+    /// <summary>
+    /// The rate a loop is held to, from a cap (the display's rate, a stress option's, 0 for none) and
+    /// the game's wish (0 for none): the lower of the two that are set; 0 runs unheld.
+    /// </summary>
+    public static int RateFor(int cap, int target) =>
+        cap > 0 && target > 0 ? Math.Min(cap, target) : Math.Max(Math.Max(cap, target), 0);
     private long _deadline;
 
-    /// <summary>Sleeps until the next frame is due (at once, for the first frame).</summary>
-    public void Wait()
+    /// <summary>
+    /// Sleeps until the next frame is due (at once, for the first frame), or until work is posted to
+    /// <paramref name="wakeOnPost"/>: the next frame then starts at once and the one after it is due a
+    /// whole period later.
+    /// </summary>
+    public void Wait(MainThreadDispatcher? wakeOnPost = null)
     {
         var now = Stopwatch.GetTimestamp();
         if (_deadline == 0 || now - _deadline > _period)
@@ -24,9 +36,23 @@ public sealed class FramePacer(int framesPerSecond)
             return;
         }
         var remaining = _deadline - now;
+        if (remaining > 0 && wakeOnPost != null)
+        {
+            // The event's wait is good to about a millisecond: the last of it is slept precisely.
+            var coarse = remaining - Stopwatch.Frequency / 1000;
+            if (coarse > 0 && wakeOnPost.WaitForPost(Stopwatch.GetElapsedTime(0, coarse)))
+            {
+                Restart();
+                return;
+            }
+            remaining = _deadline - Stopwatch.GetTimestamp();
+        }
         if (remaining > 0) Sleep(remaining);
         _deadline += _period;
     }
+
+    /// <summary>Lets the next frame start at once; the one after it is due a whole period from now.</summary>
+    public void Restart() => _deadline = Stopwatch.GetTimestamp() + _period;
 
     private static void Sleep(long ticks)
     {

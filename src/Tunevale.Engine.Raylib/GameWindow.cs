@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tunevale.Engine.Core;
 using Tunevale.Engine.Drawing;
 using Tunevale.Engine.Logging;
 using Tunevale.Engine.Raylib.Native;
@@ -18,6 +19,8 @@ public sealed class GameWindow : IDisposable
     private DrawList? _shownList;
     private bool _closed;
     private FramePacer? _pacer;
+    private int _cap;
+    private int _target;
 
     /// <summary>Opens the window at the largest 9:16 size that fits the screen (<see cref="WindowPlacement"/>), or at the size given.</summary>
     public GameWindow(Log log, int? width = null, int? height = null, string title = "Tunevale")
@@ -46,9 +49,13 @@ public sealed class GameWindow : IDisposable
         var size = width == null ? WindowPlacement.Place(workArea, opening.Item1, opening.Item2, log) : opening;
         RefreshRate = GetMonitorRefreshRate(GetCurrentMonitor());
         if (RefreshRate <= 0) RefreshRate = 60;
+        _cap = RefreshRate;
         _pacer = new FramePacer(RefreshRate);
         _log.Info($"Window {size.Item1} x {size.Item2}, {RefreshRate} frames per second");
     }
+
+    /// <summary>The frame loop's hand-over queue: work posted to it ends the wait for the next frame.</summary>
+    public MainThreadDispatcher? WakeOnPost { get; set; }
 
     /// <summary>The display's refresh rate, 60 when the display reports none.</summary>
     public int RefreshRate { get; }
@@ -63,8 +70,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Real seconds the last frame took.</summary>
     public double FrameSeconds => GetFrameTime();
 
-    /// <summary>Draws the frame's list into the canvas, then the canvas letterboxed into the window.</summary>
-    public void Present(RaylibRenderer renderer, DrawList list)
+    /// <summary>
+    /// Draws the frame's list into the canvas, then the canvas letterboxed into the window, and holds
+    /// the loop to the frame rate, unless <paramref name="nextFrameAtOnce"/> (work waits for the next
+    /// frame): the frame period then starts afresh from now.
+    /// </summary>
+    public void Present(RaylibRenderer renderer, DrawList list, bool nextFrameAtOnce = false)
     {
         var viewport = Viewport;
         if (viewport.HasArea) _canvas.Draw(renderer, list, viewport);
@@ -74,7 +85,8 @@ public sealed class GameWindow : IDisposable
         ClearBackground(Raylib_cs.Color.Black);
         if (viewport.HasArea) _canvas.Show(viewport);
         EndDrawing();
-        _pacer?.Wait();
+        if (nextFrameAtOnce) _pacer?.Restart();
+        else _pacer?.Wait(WakeOnPost);
     }
 
     /// <summary>Keeps the window alive without drawing (while minimised): handles its events and waits a frame.</summary>
@@ -85,8 +97,32 @@ public sealed class GameWindow : IDisposable
         _pacer?.Wait();
     }
 
-    /// <summary>Frames a second the loop is held to, or none (0: as fast as it can draw, for benchmarks).</summary>
-    public void SetFrameCap(int framesPerSecond) => _pacer = framesPerSecond > 0 ? new FramePacer(framesPerSecond) : null;
+    /// <summary>
+    /// Frames a second the loop is held to at most, or none (0: as fast as it can draw, for benchmarks);
+    /// the display's refresh rate at first.
+    /// </summary>
+    public void SetFrameCap(int framesPerSecond)
+    {
+        _cap = Math.Max(0, framesPerSecond);
+        Pace();
+    }
+
+    /// <summary>The frame rate the game asks for (0: no wish); the loop runs at the lower of it and the cap.</summary>
+    public int TargetFrameRate
+    {
+        get => _target;
+        set
+        {
+            _target = Math.Max(0, value);
+            Pace();
+        }
+    }
+
+    private void Pace()
+    {
+        var rate = FramePacer.RateFor(_cap, _target);
+        _pacer = rate > 0 ? new FramePacer(rate) : null;
+    }
 
     /// <summary>
     /// Writes the last frame shown (not the desktop around it) to a PNG file, drawn again at the full

@@ -54,13 +54,14 @@ internal static class BootBench
                     fontsLoaded = clock.Elapsed.TotalSeconds;
                     jitFonts = Jit();
                 }, prefetch);
-            rig.World.Register<IDisplay>(new WindowDisplay());
+            rig.World.Register<IDisplay>(new WindowDisplay(window.Window));
             // A returning player: launched before, tutorial done.
             rig.World.Get<IPreferenceStore>().SetInt(GameLoader.FirstOpenKey, 1);
             rig.Managers.Profile.GetPlayerStat().doneTutorial = 1;
             // The boot's ad steps as switched off, not the simulated network's banner latency.
             rig.World.Register<IBootAds>(new BootAdsStandIn(rig.World));
             GameBootstrap.StartBoot(rig.World, rig.Managers, rig.Options with { Song = null });
+            window.Window.WakeOnPost = rig.World.Dispatcher; // as the executable's frame loop
             var composed = clock.Elapsed.TotalSeconds;
             var jitComposed = Jit();
             double? released = null, homeActive = null;
@@ -71,7 +72,7 @@ internal static class BootBench
                 var t0 = clock.Elapsed.TotalMilliseconds;
                 rig.World.Step(window.Window.FrameSeconds);
                 var t1 = clock.Elapsed.TotalMilliseconds;
-                window.Window.Present(window.Renderer, rig.Render!.DrawList);
+                window.Window.Present(window.Renderer, rig.Render!.DrawList, Tunevale.Engine.Hosting.NextFrameWork.Waits(rig.World));
                 var t2 = clock.Elapsed.TotalMilliseconds;
                 frames++;
                 if (frames < 40) slow.Add(FormattableString.Invariant($"  frame {frames} at {t0:F0} ms: step {t1 - t0:F1} ms, present {t2 - t1:F1} ms, {Jit()}, {State(rig)}"));

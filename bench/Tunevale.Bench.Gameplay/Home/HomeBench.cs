@@ -38,7 +38,7 @@ internal static class HomeBench
         var content = ContentRoot.Locate(contentDir);
         using var window = new BenchWindow(log, uncapped: true);
         using var rig = new GameRig(content, songId: "", new SilentAudioBackend(), new SeededRandomSource(7), drawing: true, withWindow: window.Register);
-        rig.World.Register<IDisplay>(new WindowDisplay());
+        rig.World.Register<IDisplay>(new WindowDisplay(window.Window));
         // A returning player: launched before, tutorial done, today's calendar seen.
         var store = rig.World.Get<IPreferenceStore>();
         store.SetInt(GameLoader.FirstOpenKey, 1);

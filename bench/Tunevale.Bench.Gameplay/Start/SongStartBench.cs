@@ -52,6 +52,7 @@ internal static class SongStartBench
             Stage("managers and catalogue");
             var overlay = LoadingOverlayBuilder.Build(rig.World, null, isFullAlphaOnStart: false, new GameplayPictures());
             var render = rig.Render!;
+            window.Window.WakeOnPost = rig.World.Dispatcher; // as the executable's frame loop
             var slow = new List<string>();
             var watchSlow = false;
             void Frame()
@@ -59,7 +60,7 @@ internal static class SongStartBench
                 var t0 = Stopwatch.GetTimestamp();
                 rig.World.Step(window.Window.FrameSeconds);
                 var t1 = Stopwatch.GetTimestamp();
-                window.Window.Present(window.Renderer, render.DrawList);
+                window.Window.Present(window.Renderer, render.DrawList, Tunevale.Engine.Hosting.NextFrameWork.Waits(rig.World));
                 var t2 = Stopwatch.GetTimestamp();
                 var stepMs = Samples.ToMicroseconds(t1 - t0) / 1000;
                 if (watchSlow)

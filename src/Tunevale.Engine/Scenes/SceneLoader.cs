@@ -55,6 +55,20 @@ public sealed class SceneLoader : IWorldSystem
     /// </summary>
     public int UploadBytesPerFrame { get; set; } = DefaultUploadBytesPerFrame;
 
+    /// <summary>
+    /// True while a load has a step to take in the next frame: building, uploading its pictures, or
+    /// activating. A load held before its activation waits for someone else and does not count.
+    /// </summary>
+    public bool HasStepsWaiting
+    {
+        get
+        {
+            foreach (var l in _loading)
+                if (!l.Built || l.Uploaded < l.Context.Textures.Count || l.Operation.AllowSceneActivation) return true;
+            return false;
+        }
+    }
+
     /// <summary>Scenes loaded or loading, in the order their loads began.</summary>
     public IReadOnlyList<Scene> Scenes => _scenes;
 

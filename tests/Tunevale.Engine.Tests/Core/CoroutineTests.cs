@@ -250,4 +250,24 @@ public class CoroutineTests
         host.Step();
         Assert.Equal(new[] { "first", "posted while draining" }, log);
     }
+
+    [Fact]
+    public async Task A_post_from_any_thread_ends_the_wait_for_the_next_frame_until_that_frame_drains_it()
+    {
+        var (host, _) = Setup();
+        var dispatcher = host.World.Dispatcher;
+        Assert.False(dispatcher.WaitForPost(TimeSpan.Zero));
+
+        await Task.Run(() => dispatcher.Post(() => { }));
+        Assert.True(dispatcher.WaitForPost(TimeSpan.Zero));
+        host.Step();
+        Assert.False(dispatcher.WaitForPost(TimeSpan.Zero));
+
+        // Posted while the frame drains: the wait ends at once, for the frame that runs it.
+        dispatcher.Post(() => dispatcher.Post(() => { }));
+        host.Step();
+        Assert.True(dispatcher.WaitForPost(TimeSpan.Zero));
+        host.Step();
+        Assert.False(dispatcher.WaitForPost(TimeSpan.Zero));
+    }
 }

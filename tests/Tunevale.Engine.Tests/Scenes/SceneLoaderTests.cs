@@ -83,6 +83,38 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void The_next_frame_has_work_while_a_load_builds_uploads_or_activates_and_not_while_it_is_held()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var loader = SceneLoader.For(world);
+        loader.Register(1, "HOME", () => new SlowBuilder(new List<string>()));
+        Assert.False(NextFrameWork.Waits(world));
+
+        world.Dispatcher.Post(() => { });
+        Assert.True(NextFrameWork.Waits(world)); // a hand-over waits to be drained
+        host.Step();
+        Assert.False(NextFrameWork.Waits(world));
+
+        var op = loader.LoadSceneAsync(1, world);
+        op.AllowSceneActivation = false;
+        var waits = new List<bool>();
+        for (var i = 0; i < 6; i++)
+        {
+            waits.Add(NextFrameWork.Waits(world));
+            host.Step();
+        }
+        // Three frames of building (the pictures go up in the last), then held: nothing for the next frame to do.
+        Assert.Equal(new[] { true, true, true, false, false, false }, waits);
+
+        op.AllowSceneActivation = true;
+        Assert.True(NextFrameWork.Waits(world));
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.False(NextFrameWork.Waits(world));
+    }
+
+    [Fact]
     public void A_prepared_scene_is_built_ahead_and_its_load_only_activates_it()
     {
         var host = new HeadlessHost();
