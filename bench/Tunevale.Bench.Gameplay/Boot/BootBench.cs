@@ -78,7 +78,7 @@ internal static class BootBench
                 if (frames < 40) slow.Add(FormattableString.Invariant($"  frame {frames} at {t0:F0} ms: step {t1 - t0:F1} ms, present {t2 - t1:F1} ms, {Jit()}, {State(rig)}"));
                 if (released == null && rig.World.Find<GameLoader>() is { isAlreadyInGame: true }) released = clock.Elapsed.TotalSeconds;
                 var home = rig.World.Find<HomeScene>();
-                if (homeActive == null && home != null) homeActive = clock.Elapsed.TotalSeconds;
+                if (homeActive == null && home != null && home.Root.ActiveInHierarchy) homeActive = clock.Elapsed.TotalSeconds;
                 if (home is { Manager.HomeStarted: true } && !home.Overlay.BlocksTouches) break;
                 if (clock.Elapsed.TotalSeconds > 60)
                 {
