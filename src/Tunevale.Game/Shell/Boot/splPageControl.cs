@@ -71,23 +71,10 @@ public sealed class splPageControl : Component
         var country = CountryOf((systemLanguage ?? World.Find<ISystemLanguage>() ?? new EnvironmentSystemLanguage()).Language);
         if (country != null) store?.SetString(CountryKey, country);
         if (txt != null) txt.Content = HintFor(store?.HasKey(CountryKey) == true ? store.GetString(CountryKey) : null);
-        PrepareHomeScene();
         var screen = display ?? World.Find<IDisplay>();
         if (screen == null) return;
         screen.NeverSleep = true;
         screen.TargetFrameRate = FrameRateOf(screen.CurrentRefreshRate);
-    }
-
-    /// <summary>
-    /// The home scene is built hidden, its activation held, while the configuration and the catalogue
-    /// load (frames in which the main thread mostly waits on them); its load, begun after the
-    /// catalogue as before, then takes the built scene. Nothing of it wakes before its activation.
-    /// </summary>
-    private void PrepareHomeScene()
-    {
-        var scenes = SceneLoader.For(World);
-        const int home = (int)SceneManagerControl.SceneIndex.HOME;
-        if (scenes.IsRegistered(home) && scenes.Scenes.All(s => s.BuildIndex != home)) scenes.Prepare(home, World);
     }
 
     /// <summary>The "country" a system language stores: Vietnamese, Japanese and English name one; any other (none, as under LANG=C, included) none.</summary>

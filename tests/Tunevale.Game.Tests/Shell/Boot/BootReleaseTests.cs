@@ -8,9 +8,8 @@ namespace Tunevale.Game.Tests.Shell.Boot;
 /// <summary>
 /// When the held home scene is released and when it activates. In every scenario the configuration
 /// step ends at frame 3 unless the row says otherwise (the catalogue is then loaded and the home
-/// scene's load begins in that frame); the home scene is built ahead, hidden, from the splash's first
-/// frames, so its load can activate it in the frame after the load begins; frames are 1/8 s and the
-/// wait limit is 2 s, so the wait limit releases at frame 17 and the scene activates at 18.
+/// scene's load begins in that frame), the home scene takes until frame 6 to build, frames are 1/8 s
+/// and the wait limit is 2 s, so the wait limit releases at frame 17 and the scene activates at 18.
 /// </summary>
 public sealed class BootReleaseTests
 {
@@ -24,16 +23,16 @@ public sealed class BootReleaseTests
         new Scenario("returning: app-open then banner", true, 1, 1, 1, "open@8 banner@10", "AdReports", 10, 11),
         new Scenario("returning: banner then app-open", true, 1, 1, 1, "banner@4 open@9", "AdReports", 9, 10),
         new Scenario("returning: banner only, app-open never loads", true, 1, 1, 1, "banner@10", "WaitLimit", 17, 18),
-        new Scenario("returning: both off, released before the load begins", true, 0, 0, 1, "", "AdReports", 3, 4),
-        new Scenario("returning: app-open off, then the banner", true, 0, 1, 1, "banner@5", "AdReports", 5, 6),
+        new Scenario("returning: both off, released before the load begins", true, 0, 0, 1, "", "AdReports", 3, 6),
+        new Scenario("returning: app-open off, banner before the build ends", true, 0, 1, 1, "banner@5", "AdReports", 5, 6),
         new Scenario("returning: an app-open ad closes", true, 1, 1, 1, "close@12", "AppOpenClose", 12, 13),
-        new Scenario("returning: an app-open close before the load begins", true, 1, 1, 1, "close@2", "AppOpenClose", 2, 4),
-        new Scenario("returning: the wait limit passed before the catalogue", true, 1, 1, 1, "", "WaitLimit", 21, 22, ConfigEnd: 20),
+        new Scenario("returning: an app-open close before the load begins", true, 1, 1, 1, "close@2", "AppOpenClose", 2, 6),
+        new Scenario("returning: the wait limit passed before the catalogue", true, 1, 1, 1, "", "WaitLimit", 21, 23, ConfigEnd: 20),
         new Scenario("new: the native overlay loads", false, 1, 1, 1, "overlay@7", "NativeOverlay", 7, 8),
         new Scenario("new: medium rectangle, the app-open report does not count", false, 1, 1, 0, "banner@5 open@6", "WaitLimit", 17, 18),
         new Scenario("new: app-open off, then the banner", false, 0, 1, 1, "banner@12", "AdReports", 12, 13),
         new Scenario("new: banners off, the app-open report does not count", false, 1, 0, 1, "open@5", "WaitLimit", 17, 18),
-        new Scenario("new: both off", false, 0, 0, 1, "", "AdReports", 3, 4));
+        new Scenario("new: both off", false, 0, 0, 1, "", "AdReports", 3, 6));
 
     [Theory]
     [MemberData(nameof(Scenarios))]
