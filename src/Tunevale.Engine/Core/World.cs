@@ -19,7 +19,10 @@ public sealed class World
     private readonly Action<Component> _lateUpdateHook;
     private readonly Action<Component> _endOfFrameHook;
     private readonly List<IWorldSystem>[] _systems;
-    private readonly Dictionary<Type, object> _singles = new();
+    // Keyed by the type's handle, a number: a lookup (dozens a frame) neither reads the type object nor
+    // calls its hash and equality. Only Register<T> stores under T's key, so what is found is a T and is
+    // returned without a cast check.
+    private readonly Dictionary<nint, object> _singles = new();
     private long _creationCounter;
     private double _physicsAccumulator;
 
@@ -90,10 +93,13 @@ public sealed class World
     // ---- single instances and services ----
 
     /// <summary>Registers the one instance of <typeparamref name="T"/> in this world (the last registration wins).</summary>
-    public void Register<T>(T instance) where T : class => _singles[typeof(T)] = instance;
+    public void Register<T>(T instance) where T : class => _singles[KeyOf<T>()] = instance;
+
+    private static nint KeyOf<T>() => typeof(T).TypeHandle.Value;
 
     /// <summary>The registered instance of <typeparamref name="T"/>, or null.</summary>
-    public T? Find<T>() where T : class => _singles.TryGetValue(typeof(T), out var o) ? (T)o : null;
+    public T? Find<T>() where T : class =>
+        _singles.TryGetValue(KeyOf<T>(), out var o) ? System.Runtime.CompilerServices.Unsafe.As<T>(o) : null;
 
     /// <summary>The registered instance of <typeparamref name="T"/>; throws when there is none.</summary>
     public T Get<T>() where T : class =>
@@ -101,7 +107,7 @@ public sealed class World
 
     public void Unregister<T>(T instance) where T : class
     {
-        if (_singles.TryGetValue(typeof(T), out var o) && ReferenceEquals(o, instance)) _singles.Remove(typeof(T));
+        if (_singles.TryGetValue(KeyOf<T>(), out var o) && ReferenceEquals(o, instance)) _singles.Remove(KeyOf<T>());
     }
 
     // ---- objects ----
