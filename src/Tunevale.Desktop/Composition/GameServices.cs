@@ -27,8 +27,9 @@ public sealed class GameServices : IDisposable
     public const string LocalisationFolder = "localisation";
 
     private GameServices(World world, DataFolder data, ContentRoot content, JsonPreferenceStore preferences, GameSettings settings, RemoteConfigService remoteConfig,
-        SimulatedAdNetwork ads, SimulatedAdmob admob, OnlineServices online)
+        SimulatedAdNetwork ads, SimulatedAdmob admob, OnlineServices online, SystemNetworkReachability reachability)
     {
+        _reachability = reachability;
         Ads = ads;
         Admob = admob;
         World = world;
@@ -39,6 +40,8 @@ public sealed class GameServices : IDisposable
         RemoteConfig = remoteConfig;
         Online = online;
     }
+
+    private readonly SystemNetworkReachability _reachability;
 
     public World World { get; }
     public DataFolder Data { get; }
@@ -119,7 +122,7 @@ public sealed class GameServices : IDisposable
         // The window's minimise and restore (the world's pause) are AdMob's app-state notices.
         world.ApplicationPaused += paused => admob.NotifyAppState(paused ? AdmobAppState.Background : AdmobAppState.Foreground);
         var online = OnlineServices.Register(world, data, settings.Notifications);
-        return new GameServices(world, data, content, preferences, settings, remoteConfig, ads, admob, online);
+        return new GameServices(world, data, content, preferences, settings, remoteConfig, ads, admob, online, reachability);
     }
 
     /// <summary>
@@ -168,5 +171,6 @@ public sealed class GameServices : IDisposable
         Online.Dispose();
         Preferences.Dispose();
         RemoteConfig.Dispose();
+        _reachability.Dispose();
     }
 }

@@ -10,19 +10,65 @@ public interface INetworkReachability
 
 /// <summary>
 /// The operating system's view: reachable when some network interface other than loopback is up,
-/// unless the game was started with --offline.
+/// unless the game was started with --offline. Reading the interfaces is file and socket work, and the
+/// ad networks ask on the frame loop: the answer is read once, then again only when the system reports
+/// an address or availability change (on its own thread).
 /// </summary>
-public sealed class SystemNetworkReachability(bool forcedOffline = false) : INetworkReachability
+public sealed class SystemNetworkReachability : INetworkReachability, IDisposable
 {
     public const string OfflineSwitch = "--offline";
 
-    public bool ForcedOffline { get; } = forcedOffline;
+    private readonly Func<bool> _probe;
+    private volatile bool _up;
+    private bool _listening;
 
-    public bool IsReachable => !ForcedOffline && AnyInterfaceUp();
+    public SystemNetworkReachability(bool forcedOffline = false) : this(forcedOffline, AnyInterfaceUp, listen: true)
+    {
+    }
+
+    /// <param name="probe">Reads the interfaces (a seam for tests).</param>
+    /// <param name="listen">Whether to follow the system's change notices.</param>
+    internal SystemNetworkReachability(bool forcedOffline, Func<bool> probe, bool listen)
+    {
+        ForcedOffline = forcedOffline;
+        _probe = probe;
+        if (forcedOffline) return;
+        _up = probe();
+        if (!listen) return;
+        try
+        {
+            NetworkChange.NetworkAddressChanged += OnAddressChanged;
+            NetworkChange.NetworkAvailabilityChanged += OnAvailabilityChanged;
+            _listening = true;
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException)
+        {
+            // No change notices on this system: the first answer stands.
+        }
+    }
+
+    public bool ForcedOffline { get; }
+
+    public bool IsReachable => !ForcedOffline && _up;
 
     /// <summary>Reads the --offline switch from the command line.</summary>
     public static SystemNetworkReachability FromCommandLine(IEnumerable<string> args) =>
         new(args.Any(a => string.Equals(a, OfflineSwitch, StringComparison.Ordinal)));
+
+    /// <summary>Reads the interfaces again (what a change notice does).</summary>
+    internal void Refresh() => _up = _probe();
+
+    private void OnAddressChanged(object? sender, EventArgs e) => Refresh();
+
+    private void OnAvailabilityChanged(object? sender, NetworkAvailabilityEventArgs e) => Refresh();
+
+    public void Dispose()
+    {
+        if (!_listening) return;
+        _listening = false;
+        NetworkChange.NetworkAddressChanged -= OnAddressChanged;
+        NetworkChange.NetworkAvailabilityChanged -= OnAvailabilityChanged;
+    }
 
     private static bool AnyInterfaceUp()
     {

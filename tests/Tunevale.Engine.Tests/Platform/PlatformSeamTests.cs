@@ -74,10 +74,32 @@ public class LinkOpenerTests
 public class ReachabilityAndCollectionTests
 {
     [Fact]
+    public void The_interfaces_are_read_once_and_again_only_on_a_change_notice()
+    {
+        var reads = 0;
+        var up = true;
+        using var reachability = new SystemNetworkReachability(false, () => { reads++; return up; }, listen: false);
+        for (var i = 0; i < 100; i++) Assert.True(reachability.IsReachable); // asked every frame by the ad networks
+        Assert.Equal(1, reads);
+
+        up = false;
+        reachability.Refresh();
+        Assert.False(reachability.IsReachable);
+        Assert.Equal(2, reads);
+
+        var forced = 0;
+        using var offline = new SystemNetworkReachability(true, () => { forced++; return true; }, listen: false);
+        Assert.False(offline.IsReachable);
+        Assert.Equal(0, forced);
+    }
+
+    [Fact]
     public void The_offline_switch_makes_the_network_unreachable()
     {
-        Assert.False(SystemNetworkReachability.FromCommandLine(new[] { "--data-dir", "x", "--offline" }).IsReachable);
-        Assert.False(SystemNetworkReachability.FromCommandLine(new[] { "--data-dir", "x" }).ForcedOffline);
+        using (var offline = SystemNetworkReachability.FromCommandLine(new[] { "--data-dir", "x", "--offline" }))
+            Assert.False(offline.IsReachable);
+        using (var online = SystemNetworkReachability.FromCommandLine(new[] { "--data-dir", "x" }))
+            Assert.False(online.ForcedOffline);
         var fake = new FakeNetworkReachability();
         Assert.True(fake.IsReachable);
         fake.IsReachable = false;
