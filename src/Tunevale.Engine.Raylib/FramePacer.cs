@@ -13,6 +13,7 @@ namespace Tunevale.Engine.Raylib;
 public sealed class FramePacer(int framesPerSecond)
 {
     private readonly long _period = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+    private long _deadline;
 
     /// <summary>
     /// The rate a loop is held to, from a cap (the display's rate, a stress option's, 0 for none) and
@@ -20,7 +21,6 @@ public sealed class FramePacer(int framesPerSecond)
     /// </summary>
     public static int RateFor(int cap, int target) =>
         cap > 0 && target > 0 ? Math.Min(cap, target) : Math.Max(Math.Max(cap, target), 0);
-    private long _deadline;
 
     /// <summary>
     /// Sleeps until the next frame is due (at once, for the first frame), or until work is posted to

@@ -10,28 +10,25 @@ public sealed class RenderRegistry
 
     internal List<Camera> Cameras { get; } = new();
     internal List<Renderer> Renderers { get; } = new();
+    internal List<Canvas> Canvases { get; } = new();
+
+    private byte[] _skipped = new byte[64];
 
     /// <summary>
     /// Per renderer (by its index in <see cref="Renderers"/>), nonzero while the frame can pass it by:
     /// hidden, disabled, or with nothing to show. Kept by the renderers as that changes, so a frame
     /// finds the few it draws without reading every renderer and its object.
     /// </summary>
-    internal byte[] Skipped { get; private set; } = new byte[64];
+    internal byte[] Skipped => _skipped;
 
     internal int Add(Renderer renderer, byte skipped)
     {
         var index = Renderers.Count;
         Renderers.Add(renderer);
-        if (Skipped.Length <= index)
-        {
-            var grown = new byte[Skipped.Length * 2];
-            Skipped.CopyTo(grown, 0);
-            Skipped = grown;
-        }
-        Skipped[index] = skipped;
+        if (_skipped.Length <= index) Array.Resize(ref _skipped, _skipped.Length * 2);
+        _skipped[index] = skipped;
         return index;
     }
-    internal List<Canvas> Canvases { get; } = new();
 
     public static RenderRegistry For(World world)
     {

@@ -23,29 +23,33 @@ internal static class UiTree
         if (!obj.ActiveSelf) return;
         var components = obj.Components;
         var parts = obj.UiParts;
-        for (var i = 0; (parts & UiParts.GroupOrMask) != 0 && i < components.Count; i++)
+        if ((parts & UiParts.GroupOrMask) != 0)
         {
-            switch (components[i])
+            for (var i = 0; i < components.Count; i++)
             {
-                case CanvasGroup { Enabled: true } group:
-                    if (group.IgnoreParentGroups)
-                    {
-                        alpha = 1f;
-                        blocks = true;
-                    }
-                    alpha *= group.Alpha;
-                    blocks &= group.BlocksRaycasts;
-                    break;
-                case RectMask { Enabled: true } mask:
-                    var box = mask.ScreenRect;
-                    clip = clip is { } outer ? RectMask.Intersect(outer, box) : box;
-                    break;
+                switch (components[i])
+                {
+                    case CanvasGroup { Enabled: true } group:
+                        if (group.IgnoreParentGroups)
+                        {
+                            alpha = 1f;
+                            blocks = true;
+                        }
+                        alpha *= group.Alpha;
+                        blocks &= group.BlocksRaycasts;
+                        break;
+                    case RectMask { Enabled: true } mask:
+                        var box = mask.ScreenRect;
+                        clip = clip is { } outer ? RectMask.Intersect(outer, box) : box;
+                        break;
+                }
             }
         }
         // Nothing under a mask that hides all of it is drawn or hit.
         if (clip is { Width: <= 0f } or { Height: <= 0f }) return;
-        for (var i = 0; (parts & UiParts.Graphic) != 0 && i < components.Count; i++)
-            if (components[i] is Graphic { Enabled: true } g) visitor.Visit(g, alpha, blocks, g.Maskable ? clip : null);
+        if ((parts & UiParts.Graphic) != 0)
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { Enabled: true } g) visitor.Visit(g, alpha, blocks, g.Maskable ? clip : null);
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, ref visitor);
     }
