@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(Log log, int? width = null, int? height = null, string title = "Tunevale")
     {
         _log = log;
+        if (!NativeHeap.KeepLargeBlocksSeparate()) _log.Info("Native heap left at its own settings (not glibc)");
         if (X11Display.WhyNoDisplay() is { } why) throw new InvalidOperationException($"The window could not be opened: {why}.");
         (int, int) opening;
         (int X, int Y, int Width, int Height)? workArea;
