@@ -39,13 +39,16 @@ internal sealed class LiveHookList : IEnumerable<Component>
         if (_walking && at <= _cursor) _cursor--;
     }
 
-    /// <summary>Visits every component in creation order, following changes made by the visits.</summary>
-    public void ForEach(Action<Component> visit)
+    /// <summary>
+    /// Visits every component in creation order, following changes made by the visits. The visit is a
+    /// type of its own, so the walk calls a frame hook straight, not through delegates.
+    /// </summary>
+    public void ForEach<TVisit>(ref TVisit visit) where TVisit : struct, IComponentVisit
     {
         _walking = true;
         try
         {
-            for (_cursor = 0; _cursor < _items.Count; _cursor++) visit(_items[_cursor]);
+            for (_cursor = 0; _cursor < _items.Count; _cursor++) visit.Visit(_items[_cursor]);
         }
         finally
         {

@@ -14,11 +14,7 @@ public sealed class World
     private readonly List<Component> _components = new();
     private readonly FrameHookLists _hooks = new();
     private readonly Action<Component> _startHook;
-    private readonly Action<Component> _fixedUpdateHook;
-    private readonly Action<Component> _updateHook;
-    private readonly Action<Component> _lateUpdateHook;
-    private readonly Action<Component> _endOfFrameHook;
-    private readonly List<IWorldSystem>[] _systems;
+    private readonly List<SystemEntry>[] _systems;
     // Keyed by the type's handle, a number: a lookup (dozens a frame) neither reads the type object nor
     // calls its hash and equality. Only Register<T> stores under T's key, so what is found is a T and is
     // returned without a cast check.
@@ -39,12 +35,12 @@ public sealed class World
             _hooks.SetLive(c, true);
             Guard(c, static x => x.Start(), "Start");
         };
-        _fixedUpdateHook = c => Guard(c, static x => x.FixedUpdate(), "FixedUpdate");
-        _updateHook = c => Guard(c, static x => x.Update(), "Update");
-        _lateUpdateHook = c => Guard(c, static x => x.LateUpdate(), "LateUpdate");
-        _endOfFrameHook = c => Guard(c, static x => x.OnEndOfFrame(), "OnEndOfFrame");
-        _systems = new List<IWorldSystem>[Enum.GetValues<FramePhase>().Length];
-        for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IWorldSystem>();
+        _systems = new List<SystemEntry>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<SystemEntry>();
+        _fixedUpdates = new HookVisit<FixedUpdateHook>(this);
+        _updates = new HookVisit<UpdateHook>(this);
+        _lateUpdates = new HookVisit<LateUpdateHook>(this);
+        _endOfFrames = new HookVisit<EndOfFrameHook>(this);
     }
 
     public GameTime Time { get; }
@@ -138,9 +134,16 @@ public sealed class World
         return null;
     }
 
-    public void AddSystem(FramePhase phase, IWorldSystem system) => _systems[(int)phase].Add(system);
+    // A phase's systems are called through a delegate each: one call, where the interface's call site,
+    // meeting a different system each time, would look every call up.
+    public void AddSystem(FramePhase phase, IWorldSystem system) => _systems[(int)phase].Add(new SystemEntry(system, system.Run));
 
-    public void RemoveSystem(FramePhase phase, IWorldSystem system) => _systems[(int)phase].Remove(system);
+    public void RemoveSystem(FramePhase phase, IWorldSystem system)
+    {
+        var list = _systems[(int)phase];
+        var at = list.FindIndex(e => ReferenceEquals(e.System, system));
+        if (at >= 0) list.RemoveAt(at);
+    }
 
     // ---- the frame ----
 
@@ -181,7 +184,7 @@ public sealed class World
         CurrentPhase = FramePhase.Physics;
         for (var s = 0; s < physicsSteps; s++)
         {
-            _hooks.FixedUpdates.ForEach(_fixedUpdateHook);
+            _hooks.FixedUpdates.ForEach(ref _fixedUpdates);
             RunSystems(FramePhase.Physics);
         }
 
@@ -192,7 +195,7 @@ public sealed class World
         RunSystems(FramePhase.Input);
 
         CurrentPhase = FramePhase.Update;
-        _hooks.Updates.ForEach(_updateHook);
+        _hooks.Updates.ForEach(ref _updates);
         Coroutines.RunFrame();
         DelayedCalls.RunDue();
         RunSystems(FramePhase.Update);
@@ -201,11 +204,11 @@ public sealed class World
         RunSystems(FramePhase.Tweens);
 
         CurrentPhase = FramePhase.LateUpdate;
-        _hooks.LateUpdates.ForEach(_lateUpdateHook);
+        _hooks.LateUpdates.ForEach(ref _lateUpdates);
         RunSystems(FramePhase.LateUpdate);
 
         CurrentPhase = FramePhase.EndOfFrame;
-        _hooks.EndOfFrames.ForEach(_endOfFrameHook);
+        _hooks.EndOfFrames.ForEach(ref _endOfFrames);
         Coroutines.RunEndOfFrame();
         RunSystems(FramePhase.EndOfFrame);
 
@@ -228,10 +231,18 @@ public sealed class World
             }
             catch (Exception e)
             {
-                ReportCaught(e, $"System {list[i].GetType().Name} failed in {phase}");
+                ReportCaught(e, $"System {list[i].System.GetType().Name} failed in {phase}");
             }
         }
     }
+
+    private readonly record struct SystemEntry(IWorldSystem System, Action<World> Run);
+
+    // The per-frame hooks' walks: a visit type a hook, so each walk calls its hook straight.
+    private HookVisit<FixedUpdateHook> _fixedUpdates;
+    private HookVisit<UpdateHook> _updates;
+    private HookVisit<LateUpdateHook> _lateUpdates;
+    private HookVisit<EndOfFrameHook> _endOfFrames;
 
     private void Guard(Component c, Action<Component> hook, string hookName)
     {

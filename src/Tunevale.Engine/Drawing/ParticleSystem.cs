@@ -125,13 +125,14 @@ public sealed class ParticleSystem : Renderer
         var baseTint = material == null ? StartColor : StartColor * material.Tint;
         var blend = material?.Blend ?? BlendMode.Alpha;
         var uv = new Rect(0, 0, 1, 1);
+        var mapping = camera.Mapping();
         for (var i = 0; i < AliveCount; i++)
         {
             ref readonly var p = ref _particles[i];
             var t = Lifetime <= 0 ? 1f : p.Age / Lifetime;
             var size = StartSize * (1f + (EndSizeFactor - 1f) * t);
             var tint = FadeOut ? baseTint.WithAlpha(baseTint.a * (1f - t)) : baseTint;
-            DrawWorldQuad(list, camera, p.Position, new Vector2(size, size), new Vector2(0.5f, 0.5f), 0f, texture, uv, tint, blend);
+            DrawWorldQuad(list, in mapping, p.Position, new Vector2(size, size), new Vector2(0.5f, 0.5f), 0f, texture, uv, tint, blend);
         }
     }
 }

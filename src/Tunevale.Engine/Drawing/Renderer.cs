@@ -102,13 +102,21 @@ public abstract class Renderer : Component
         float rotation, Texture? texture, Rect uv, Color tint, BlendMode blend)
     {
         if (!(tint.a > 0f)) return;
+        DrawWorldQuad(list, camera.Mapping(), center, size, pivot, rotation, texture, uv, tint, blend);
+    }
+
+    /// <summary>As above, with the camera's mapping taken once for many quads (a burst's particles).</summary>
+    internal static void DrawWorldQuad(DrawList list, in Camera.SurfaceMapping mapping, Vector2 center, Vector2 size, Vector2 pivot,
+        float rotation, Texture? texture, Rect uv, Color tint, BlendMode blend)
+    {
+        if (!(tint.a > 0f)) return;
         var left = -pivot.X * size.X;
         var right = left + size.X;
         var bottom = -pivot.Y * size.Y;
         var top = bottom + size.Y;
         var (s, c) = rotation == 0 ? (0f, 1f) : MathF.SinCos(rotation * (MathF.PI / 180f));
-        var mapping = camera.Mapping();
-        Vector2 At(float x, float y) => mapping.ToSurface(center + new Vector2(x * c - y * s, x * s + y * c));
+        var m = mapping;
+        Vector2 At(float x, float y) => m.ToSurface(center + new Vector2(x * c - y * s, x * s + y * c));
         var p0 = At(left, top);
         var p1 = At(left, bottom);
         var p2 = At(right, bottom);

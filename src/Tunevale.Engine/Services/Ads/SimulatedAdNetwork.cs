@@ -25,6 +25,9 @@ public sealed class SimulatedAdNetwork : IFullScreenAdHost
     private readonly AdScript _script;
     private readonly Action<Action> _worker;
     private readonly Dictionary<AdFormat, Unit> _units = new();
+    // The same units for the clock's walk, which runs every frame: no dictionary is read there.
+    private readonly Unit[] _clockOrder;
+    private readonly Unit _banner;
     private Action<Action>? _mainThread;
     private bool _onMainThread;
     private double _now;
@@ -57,6 +60,8 @@ public sealed class SimulatedAdNetwork : IFullScreenAdHost
         _units[AdFormat.Banner] = new Unit(AdFormat.Banner, settings.BannerAdUnitId);
         _units[AdFormat.Interstitial] = new Unit(AdFormat.Interstitial, settings.InterstitialAdUnitId);
         _units[AdFormat.Rewarded] = new Unit(AdFormat.Rewarded, settings.RewardedAdUnitId);
+        _clockOrder = [.. _units.Values];
+        _banner = _units[AdFormat.Banner];
     }
 
     public AdFormatEvents Banner { get; } = new();
@@ -190,12 +195,12 @@ public sealed class SimulatedAdNetwork : IFullScreenAdHost
     {
         if (!(seconds > 0)) return;
         _now += seconds;
-        foreach (var unit in _units.Values)
+        foreach (var unit in _clockOrder)
         {
             if (!unit.Loading || unit.Due > _now) continue;
             Complete(unit);
         }
-        var banner = _units[AdFormat.Banner];
+        var banner = _banner;
         if (BannerCreated && BannerVisible && BannerAutoRefresh && banner is { Loading: false, Info: not null } && _now >= banner.Due + _settings.BannerRefreshSeconds)
             StartLoad(banner);
         OnScreen?.Advance(seconds);
