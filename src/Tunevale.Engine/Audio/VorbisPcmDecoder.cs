@@ -47,16 +47,32 @@ public sealed class VorbisPcmDecoder : IPcmDecoder
     {
         frame = Math.Clamp(frame, 0, Math.Max(0, TotalFrames));
         // The reader's seek fails on the stream's last page (it throws at the very end and never comes
-        // back from a place just before it), so a place near the end is reached by decoding up to it.
-        var safe = Math.Max(0, TotalFrames - EndMargin);
-        if (frame <= safe)
+        // back from a place just before it), and some files' last pages hold granule positions it
+        // refuses: a place near the end is reached by decoding up to it from a place further back.
+        InvalidDataException? refused = null;
+        foreach (var margin in EndMargins)
         {
-            _reader.SamplePosition = frame;
+            var from = Math.Min(frame, Math.Max(0, TotalFrames - margin));
+            try
+            {
+                _reader.SamplePosition = from;
+            }
+            catch (InvalidDataException e)
+            {
+                refused = e;
+                continue;
+            }
+            DecodeAndDrop(frame - from);
             return;
         }
-        _reader.SamplePosition = safe;
+        throw refused!;
+    }
+
+    private void DecodeAndDrop(long frames)
+    {
+        if (frames <= 0) return;
         var discard = new float[4096 * Channels];
-        for (var left = (frame - safe) * Channels; left > 0;)
+        for (var left = frames * Channels; left > 0;)
         {
             var n = _reader.ReadSamples(discard, 0, (int)Math.Min(discard.Length, left));
             if (n <= 0) break;
@@ -64,8 +80,8 @@ public sealed class VorbisPcmDecoder : IPcmDecoder
         }
     }
 
-    // Longer than an Ogg page of audio.
-    private const long EndMargin = 16_384;
+    // Longer than an Ogg page of audio; then a few seconds, decoded in a frame or two.
+    private static readonly long[] EndMargins = [16_384, 196_608];
 
     public void Dispose() => _reader.Dispose();
 }

@@ -236,4 +236,25 @@ public class PcmStreamFeedTests
         while ((n = decoder.Read(buffer, buffer.Length)) > 0 && read < 10 * rate) read += n;
         Assert.Equal(framesLeft, read);
     }
+
+    // This song's last pages hold granule positions the reader's own seek refuses (about 1.6 s of it):
+    // a start there, as a resume or the clock's clamp just before the end asks, is reached from further back.
+    [Theory]
+    [InlineData(44)]
+    [InlineData(30_000)]
+    [InlineData(0)]
+    public void A_content_song_started_in_its_last_pages_plays_out_what_is_left(int framesLeft)
+    {
+        Assert.True(Tunevale.Engine.Content.ContentRoot.Locate().TryResolve("Assets/assets/songs/classic_canon_in_d.ogg", out var path, out _));
+        using var decoder = VorbisPcmDecoder.Open(File.ReadAllBytes(path));
+        decoder.Seek(decoder.TotalFrames - framesLeft);
+        var buffer = new float[4096 * decoder.Channels];
+        long read = 0;
+        int n;
+        while ((n = decoder.Read(buffer, buffer.Length)) > 0 && read < 10L * decoder.SampleRate * decoder.Channels) read += n;
+        Assert.Equal(framesLeft * decoder.Channels, read);
+        // The reader is still usable after its refused seek.
+        decoder.Seek(1_000);
+        Assert.True(decoder.Read(buffer, buffer.Length) > 0);
+    }
 }
