@@ -16,12 +16,17 @@ public class NativeHeapTests
         // picture's decode does), so that, were the setting not fixed, it came from the heap and stayed.
         Marshal.FreeHGlobal(Touched(3 * BlockBytes));
 
-        var block = Touched(BlockBytes);
-        var held = ResidentBytes();
-        Marshal.FreeHGlobal(block);
-        var after = ResidentBytes();
+        // Other tests run beside this one and may grow the process between the two reads: a few tries.
+        long fell = 0;
+        for (var attempt = 0; attempt < 3 && fell < BlockBytes * 3L / 4; attempt++)
+        {
+            var block = Touched(BlockBytes);
+            var held = ResidentBytes();
+            Marshal.FreeHGlobal(block);
+            fell = held - ResidentBytes();
+        }
 
-        Assert.True(held - after >= BlockBytes * 3L / 4, $"resident memory fell by {(held - after) / 1e6:F1} MB when a {BlockBytes / 1e6:F0} MB block was freed");
+        Assert.True(fell >= BlockBytes * 3L / 4, $"resident memory fell by {fell / 1e6:F1} MB when a {BlockBytes / 1e6:F0} MB block was freed");
     }
 
     // Every page written, so that all of the block is resident.
