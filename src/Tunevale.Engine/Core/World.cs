@@ -15,6 +15,12 @@ public sealed class World
     private readonly FrameHookLists _hooks = new();
     private readonly Action<Component> _startHook;
     private readonly List<SystemEntry>[] _systems;
+    // The per-frame hooks' walks: a visit type a hook, so each walk calls its hook straight (passed by
+    // reference to the walk, so not read-only).
+    private HookVisit<FixedUpdateHook> _fixedUpdates;
+    private HookVisit<UpdateHook> _updates;
+    private HookVisit<LateUpdateHook> _lateUpdates;
+    private HookVisit<EndOfFrameHook> _endOfFrames;
     // Keyed by the type's handle, a number: a lookup (dozens a frame) neither reads the type object nor
     // calls its hash and equality. Only Register<T> stores under T's key, so what is found is a T and is
     // returned without a cast check.
@@ -237,12 +243,6 @@ public sealed class World
     }
 
     private readonly record struct SystemEntry(IWorldSystem System, Action<World> Run);
-
-    // The per-frame hooks' walks: a visit type a hook, so each walk calls its hook straight.
-    private HookVisit<FixedUpdateHook> _fixedUpdates;
-    private HookVisit<UpdateHook> _updates;
-    private HookVisit<LateUpdateHook> _lateUpdates;
-    private HookVisit<EndOfFrameHook> _endOfFrames;
 
     private void Guard(Component c, Action<Component> hook, string hookName)
     {
